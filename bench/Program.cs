@@ -1,1 +1,4 @@
-return 0;
+using BenchmarkDotNet.Running;
+
+// dotnet run --project bench -c Release -- --filter '*'
+BenchmarkSwitcher.FromAssembly(typeof(Bench.Fens).Assembly).Run(args);

@@ -1,1 +1,3 @@
-return 0;
+using ChessCli;
+
+return Cli.Run(args, Console.In, Console.Out, Console.Error);

@@ -1,0 +1,96 @@
+using Assets.Project.ChessEngine.Pieces;
+
+namespace Assets.Project.ChessEngine;
+
+// Material plus piece-square bonuses, from the side to move's point of view. Queens use the
+// bishop table; kings score only their material.
+public partial class Board
+{
+    public static readonly int[] PawnPositionValue =
+    {
+        0, 0, 0, 0, 0, 0, 0, 0,
+        10, 10, 0, -10, -10, 0, 10, 10,
+        5, 0, 0, 5, 5, 0, 0, 5,
+        0, 0, 10, 20, 20, 10, 0, 0,
+        5, 5, 5, 10, 10, 5, 5, 5,
+        10, 10, 10, 20, 20, 10, 10, 10,
+        20, 20, 20, 30, 30, 20, 20, 20,
+        0, 0, 0, 0, 0, 0, 0, 0,
+    };
+
+    public static readonly int[] KnightPositionValue =
+    {
+        0, -10, 0, 0, 0, 0, -10, 0,
+        0, 0, 0, 5, 5, 0, 0, 0,
+        0, 0, 10, 10, 10, 10, 0, 0,
+        0, 0, 10, 20, 20, 10, 5, 0,
+        5, 10, 15, 20, 20, 15, 10, 5,
+        5, 10, 10, 20, 20, 10, 10, 5,
+        0, 0, 5, 10, 10, 5, 0, 0,
+        0, 0, 0, 0, 0, 0, 0, 0,
+    };
+
+    public static readonly int[] BishopPositionValue =
+    {
+        0, 0, -10, 0, 0, -10, 0, 0,
+        0, 0, 0, 10, 10, 0, 0, 0,
+        0, 0, 10, 15, 15, 10, 0, 0,
+        0, 10, 15, 20, 20, 15, 10, 0,
+        0, 10, 15, 20, 20, 15, 10, 0,
+        0, 0, 10, 15, 15, 10, 0, 0,
+        0, 0, 0, 10, 10, 0, 0, 0,
+        0, 0, 0, 0, 0, 0, 0, 0,
+    };
+
+    public static readonly int[] RookPositionValue =
+    {
+        0, 0, 5, 10, 10, 5, 0, 0,
+        0, 0, 5, 10, 10, 5, 0, 0,
+        0, 0, 5, 10, 10, 5, 0, 0,
+        0, 0, 5, 10, 10, 5, 0, 0,
+        0, 0, 5, 10, 10, 5, 0, 0,
+        0, 0, 5, 10, 10, 5, 0, 0,
+        25, 25, 25, 25, 25, 25, 25, 25,
+        0, 0, 5, 10, 10, 5, 0, 0,
+    };
+
+    public static readonly int[] Mirror64 = new int[64];
+
+    // Piece-square value by piece index and cell, already signed for White (+) and Black (-), so
+    // a leaf costs one lookup per piece.
+    private static readonly int[] pstByCell = new int[13 * 120];
+
+    private static void InitEvaluationTables()
+    {
+        for (int i = 0; i < 64; i++) Mirror64[i] = (7 - i / 8) * 8 + i % 8;
+        int[]?[] tables = { null, PawnPositionValue, KnightPositionValue, BishopPositionValue, RookPositionValue, BishopPositionValue, null };
+        for (int kind = 1; kind <= 6; kind++)
+        {
+            int[]? table = tables[kind];
+            if (table == null) continue;
+            for (int sq64 = 0; sq64 < 64; sq64++)
+            {
+                int cell = SqIndexes64To120[sq64];
+                pstByCell[kind * 120 + cell] = table[sq64];
+                pstByCell[(kind + 6) * 120 + cell] = -table[Mirror64[sq64]];
+            }
+        }
+    }
+
+    public static int Mirror(int sq64) => Mirror64[sq64];
+
+    public int EvaluatePosition()
+    {
+        int score = Material[0] - Material[1];
+        int[] counts = PieceList.pieceCount;
+        Piece?[,] rows = PieceList.pieceList;
+        int[] pst = pstByCell;
+        for (int index = 1; index <= 11; index++)
+        {
+            if (index == 6) continue;
+            int count = counts[index];
+            for (int i = 0; i < count; i++) score += pst[index * 120 + (int)rows[index, i]!.Square];
+        }
+        return OnTurn == Color.White ? score : -score;
+    }
+}

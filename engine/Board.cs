@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Assets.Project.ChessEngine.Pieces;
+
+namespace Assets.Project.ChessEngine;
+
+// The engine's position: a 120-cell mailbox of piece objects with piece lists, pawn bitboards,
+// material, the running hash key and the history of made moves.
+//
+// Next to the piece objects the board keeps a mailbox of piece indices (cells), which the hot
+// paths read instead of following references; every primitive writes both.
+public partial class Board
+{
+    // ---- state of the position ----
+    private readonly PieceFactory pieceFactory;
+    private string halfMove;
+
+    public Piece?[] Pieces;
+    public Bitboard[] Pawns;
+    public Square[] Kings;
+    public PieceList PieceList;
+    public int[] Material;
+    public Color OnTurn;
+    public int FiftyMove;
+    public Square EnPassant;
+    public int CastlePerm;
+    public int HistoryPly;
+    public int Ply;
+    public ulong StateKey;
+    public LinkedList<UndoMove> History;
+    public PvTable PvTable;
+    public List<Move>? PvMoves;
+
+    private readonly int[] castlePermXorValues;
+    private readonly Stopwatch stopwatch;
+
+    // ---- static tables: square conversions ----
+    public static readonly int[] SqIndexes120To64 = new int[120];
+    public static readonly int[] SqIndexes64To120 = new int[64];
+    public static readonly int[] FileBoard = new int[120];
+    public static readonly int[] RankBoard = new int[120];
+
+    static Board()
+    {
+        for (int i = 0; i < 120; i++)
+        {
+            SqIndexes120To64[i] = 64;
+            FileBoard[i] = 99;
+            RankBoard[i] = 99;
+        }
+        for (int rank = 0; rank < 8; rank++)
+        {
+            for (int file = 0; file < 8; file++)
+            {
+                int sq = 21 + file + 10 * rank;
+                SqIndexes120To64[sq] = rank * 8 + file;
+                SqIndexes64To120[rank * 8 + file] = sq;
+                FileBoard[sq] = file;
+                RankBoard[sq] = rank;
+            }
+        }
+        InitHashGenerator();
+        InitOrderingTables();
+        InitEvaluationTables();
+        InitAttackTables();
+    }
+
+    public Board()
+    {
+        halfMove = string.Empty;
+        castlePermXorValues = new int[120];
+        for (int i = 0; i < 120; i++) castlePermXorValues[i] = 15;
+        castlePermXorValues[(int)Square.A1] = 13;
+        castlePermXorValues[(int)Square.E1] = 12;
+        castlePermXorValues[(int)Square.H1] = 14;
+        castlePermXorValues[(int)Square.A8] = 7;
+        castlePermXorValues[(int)Square.E8] = 3;
+        castlePermXorValues[(int)Square.H8] = 11;
+        stopwatch = new Stopwatch();
+        pieceFactory = new PieceFactory();
+        Pieces = new Piece?[120];
+        for (int i = 0; i < 120; i++)
+        {
+            Pieces[i] = OffLimits.Instance;
+            cells[i] = Off;
+        }
+        for (int i = 0; i < 64; i++)
+        {
+            Pieces[SqIndexes64To120[i]] = null;
+            cells[SqIndexes64To120[i]] = Empty;
+        }
+        Pawns = new[] { new Bitboard(), new Bitboard(), new Bitboard() };
+        Kings = new[] { Square.None, Square.None };
+        Material = new int[2];
+        PieceList = new PieceList();
+        OnTurn = Color.Both;
+        FiftyMove = 0;
+        EnPassant = Square.None;
+        CastlePerm = 0;
+        StateKey = 0;
+        HistoryPly = 0;
+        Ply = 1;
+        History = new LinkedList<UndoMove>();
+        PvTable = new PvTable();
+    }
+
+    public static int Sq64(int sq120) => SqIndexes120To64[sq120];
+
+    public static int Sq120(int sq64) => SqIndexes64To120[sq64];
+
+    public static int ConvertToSq120(File f, Rank r) => (int)f + 10 * (int)r + 21;
+
+    public static int GetRank(Square square) => RankBoard[(int)square];
+}

@@ -1,0 +1,217 @@
+using Ordane.Platform.Backend;
+
+namespace Ordane.Platform;
+
+/// <summary>
+/// The frame loop and the owner of the backend. One frame runs the steps of <see cref="FrameOrder"/>,
+/// written once here and nowhere else. <see cref="Run"/> is the real game's loop; tests start the app on
+/// the headless backend and step frames themselves. Everything runs on the thread that called
+/// <see cref="Start"/>.
+/// </summary>
+public static class App
+{
+    /// <summary>The order of the steps of every frame.</summary>
+    public static readonly IReadOnlyList<FrameStep> FrameOrder =
+    [
+        FrameStep.PollInput,
+        FrameStep.MainThreadWork,
+        FrameStep.Start,
+        FrameStep.UIEvents,
+        FrameStep.Update,
+        FrameStep.Coroutines,
+        FrameStep.Tweens,
+        FrameStep.EndOfFrame,
+        FrameStep.Render3D,
+        FrameStep.RenderUI,
+    ];
+
+    static IPlatformBackend? backend;
+    static double lastBackendTime;
+
+    /// <summary>The backend in use; throws before <see cref="Start"/>.</summary>
+    public static IPlatformBackend Backend => backend ?? throw new InvalidOperationException("the app has not been started");
+
+    public static bool IsStarted => backend is not null;
+
+    /// <summary>True once <see cref="Quit"/> was called; <see cref="Run"/> stops after the frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Colour the frame is cleared to before the 3D scene is drawn.</summary>
+    public static Rgba ClearColor { get; set; } = new(30, 30, 34);
+
+    /// <summary>Raised for every exception that a component, coroutine, tween callback, UI handler or
+    /// continuation let escape (after it is logged as an error).</summary>
+    public static event Action<string, Exception>? UnhandledException;
+
+    /// <summary>Test hook: raised as each step of a frame begins.</summary>
+    internal static event Action<FrameStep>? StepStarting;
+
+    /// <summary>Resets every static of the layer and makes the calling thread the main thread.</summary>
+    public static void Start(IPlatformBackend platformBackend)
+    {
+        ArgumentNullException.ThrowIfNull(platformBackend);
+        ResetState();
+        backend = platformBackend;
+        lastBackendTime = platformBackend.Time;
+        MainThread.Install();
+        Audio.ApplyMasterVolume();
+    }
+
+    /// <summary>Opens the log file under the state folder and the preferences under the config folder,
+    /// and creates the data folder.</summary>
+    public static void OpenStorage()
+    {
+        Log.OpenFile(Path.Combine(AppPaths.StateDir, "ordane-chess.log"));
+        Prefs.Open(AppPaths.ConfigDir);
+        try { Directory.CreateDirectory(AppPaths.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot create the data folder {AppPaths.DataDir}: {e.Message}");
+        }
+    }
+
+    /// <summary>Runs frames until the window is closed or <see cref="Quit"/> is called, then shuts the
+    /// backend down. The first scene is loaded at the end of the first frame.</summary>
+    public static void Run(IPlatformBackend platformBackend, string firstScene)
+    {
+        Start(platformBackend);
+        Scenes.Load(firstScene);
+        try
+        {
+            while (!QuitRequested && !platformBackend.CloseRequested) RunFrame();
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    /// <summary>Asks the loop to stop after the current frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame: every step of <see cref="FrameOrder"/> in turn.</summary>
+    public static void RunFrame()
+    {
+        var b = Backend;
+        if (!MainThread.IsMainThread) throw new InvalidOperationException("frames must run on the main thread");
+        foreach (var step in FrameOrder)
+        {
+            StepStarting?.Invoke(step);
+            switch (step)
+            {
+                case FrameStep.PollInput:
+                    double now = b.Time;
+                    GameTime.Advance(now - lastBackendTime);
+                    lastBackendTime = now;
+                    Input.Apply(b.PollInput(), b.ScreenWidth, b.ScreenHeight);
+                    break;
+                case FrameStep.MainThreadWork: MainThread.Pump(); break;
+                case FrameStep.Start: RunStarts(); break;
+                case FrameStep.UIEvents: Ui.ProcessEvents(); break;
+                case FrameStep.Update: RunUpdates(); break;
+                case FrameStep.Coroutines: Coroutines.Tick(); break;
+                case FrameStep.Tweens: Tween.Tick(); break;
+                case FrameStep.EndOfFrame:
+                    Coroutines.EndOfFrame();
+                    Audio.Tick();
+                    Scenes.ApplyPending();
+                    break;
+                case FrameStep.Render3D:
+                    b.BeginFrame(ClearColor);
+                    Renderer.Render3D(b);
+                    break;
+                case FrameStep.RenderUI:
+                    Ui.Render(b);
+                    b.EndFrame();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Destroys every object, releases the backend's resources and closes it.</summary>
+    public static void Shutdown()
+    {
+        if (backend is not { } b) return;
+        World.ResetForTests();
+        Renderer.ReleaseAll(b);
+        Audio.ReleaseAll(b);
+        b.Shutdown();
+        backend = null;
+    }
+
+    /// <summary>Drops every static of the layer (objects, scenes and their registrations, time, input,
+    /// tweens, coroutines, posted work, preferences, log subscribers) without touching a backend. Game
+    /// tests call it (or start a fresh headless app) between tests.</summary>
+    public static void ResetForTests()
+    {
+        ResetState();
+        Scenes.ResetForTests(keepRegistrations: false);
+        Prefs.ResetForTests();
+        Log.ResetForTests();
+        backend = null;
+    }
+
+    static void ResetState()
+    {
+        World.ResetForTests();
+        Scenes.ResetForTests(keepRegistrations: true);
+        Coroutines.ResetForTests();
+        Tween.ResetForTests();
+        MainThread.ResetForTests();
+        GameTime.Reset();
+        Input.ResetForTests();
+        Ui.ResetForTests();
+        Renderer.ResetForTests();
+        Audio.ResetForTests();
+        Camera.ResetForTests();
+        QuitRequested = false;
+        StepStarting = null;
+        UnhandledException = null;
+    }
+
+    static void RunStarts()
+    {
+        foreach (var c in World.Components.ToArray())
+        {
+            if (c.Started || c.Destroyed || !c.Awoken || !c.Object.ActiveInHierarchy) continue;
+            c.Started = true;
+            Invoke(c, static x => x.Start(), "Start");
+        }
+    }
+
+    static void RunUpdates()
+    {
+        foreach (var c in World.Components.ToArray())
+        {
+            if (!c.Started || c.Destroyed || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
+            Invoke(c, static x => x.Update(), "Update");
+        }
+    }
+
+    /// <summary>Calls into a component with its object's context installed, logging what escapes.</summary>
+    internal static void Invoke(Component c, Action<Component> call, string what, bool allowDestroyed = false)
+    {
+        if (c.Destroyed && !allowDestroyed) return;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(c.Object.Context);
+        try { call(c); }
+        catch (Exception e) { ReportException($"{c.GetType().Name}.{what} on \"{c.Object.Name}\"", e); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    /// <summary>Runs a callback (UI handler, tween completion) in the context of an object.</summary>
+    internal static void Invoke(SceneObject? owner, Action call, string what)
+    {
+        var previous = SynchronizationContext.Current;
+        if (owner is not null) SynchronizationContext.SetSynchronizationContext(owner.Context);
+        try { call(); }
+        catch (Exception e) { ReportException(what, e); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    internal static void ReportException(string where, Exception e)
+    {
+        Log.Error($"Unhandled exception in {where}: {e}");
+        UnhandledException?.Invoke(where, e);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Ordane.Platform;
+
+/// <summary>How a camera projects the scene.</summary>
+public enum Projection
+{
+    Perspective,
+    Orthographic,
+}
