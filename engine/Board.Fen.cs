@@ -184,6 +184,8 @@ public partial class Board
             Material[(int)piece.Color] += piece.Value;
         }
         loadedEnPassant = EnPassant;
+        singleKingAtLoad[0] = PieceList.pieceCount[6] == 1;
+        singleKingAtLoad[1] = PieceList.pieceCount[12] == 1;
     }
 
     public Piece[] getOnBoardPieces()

@@ -10,72 +10,76 @@ public partial class Board
 {
     // The en-passant square as the position was loaded: the reader keeps whatever it was given.
     private Square loadedEnPassant = Square.None;
+    private readonly bool[] singleKingAtLoad = new bool[2];
 
     public void CheckIntegrity() => Verify(strict: true);
 
     // Debug builds check after every make and unmake. What a loaded text may carry without any
-    // move being at fault (a missing king, an unchecked en-passant square) is not held against it.
+    // move being at fault (missing or extra kings, an unchecked en-passant square) is not held
+    // against it.
     [Conditional("DEBUG")]
-    private void DebugVerify()
-    {
-        Verify(strict: false);
-        for (int cell = 0; cell < 120; cell++)
-        {
-            Piece? piece = Pieces[cell];
-            int expected = piece == null ? Empty : piece == OffLimits.Instance ? Off : piece.idx;
-            if (cells[cell] != expected) throw new BoardIntegrityException("Index mailbox differs at cell " + cell.ToString(CultureInfo.InvariantCulture));
-            if (piece != null && piece != OffLimits.Instance && (int)piece.Square != cell)
-                throw new BoardIntegrityException("Piece square differs at cell " + cell.ToString(CultureInfo.InvariantCulture));
-        }
-    }
+    private void DebugVerify() => Verify(strict: false);
 
+    // One pass over the squares gathers everything; the checks then run in their fixed order.
     private void Verify(bool strict)
     {
-        int[] freshCount = new int[13];
+        Span<int> freshCount = stackalloc int[13];
         int whiteMaterial = 0, blackMaterial = 0;
+        ulong whitePawns = 0, blackPawns = 0, key = 0;
+        int[] counts = PieceList.pieceCount;
 
         for (int row = 1; row <= 12; row++)
         {
-            int count = PieceList.pieceCount[row];
+            int count = counts[row];
             for (int i = 0; i < count; i++)
             {
                 Piece? listed = PieceList.pieceList[row, i];
-                if (listed == null || listed.Index != row) throw new BoardIntegrityException();
+                if (listed == null || listed.idx != row) throw new BoardIntegrityException();
                 int sq = (int)listed.Square;
                 if ((uint)sq >= 120) throw new BoardIntegrityException();
                 Piece? onBoard = Pieces[sq];
-                if (onBoard == null || onBoard.Index != row || onBoard.Color != listed.Color) throw new BoardIntegrityException();
+                if (onBoard == null || onBoard.idx != row || onBoard.Color != listed.Color) throw new BoardIntegrityException();
+                if (!strict && onBoard != listed) throw new BoardIntegrityException("Listed piece stands elsewhere, cell " + sq.ToString(CultureInfo.InvariantCulture));
             }
         }
 
-        for (int i = 0; i < 64; i++)
+        for (int cell = 0; cell < 120; cell++)
         {
-            Piece? piece = Pieces[SqIndexes64To120[i]];
+            Piece? piece = Pieces[cell];
+            // The index mailbox that the hot paths read must mirror the piece objects.
+            if (!strict && cells[cell] != (piece == null ? Empty : piece == OffLimits.Instance ? Off : piece.idx))
+                throw new BoardIntegrityException("Index mailbox differs at cell " + cell.ToString(CultureInfo.InvariantCulture));
             if (piece == null || piece == OffLimits.Instance) continue;
-            int index = piece.Index;
+            int index = piece.idx;
+            key ^= flatKeys[index * 120 + cell];
+            int sq64 = SqIndexes120To64[cell];
+            if (sq64 == 64) continue;
             if ((uint)index < 13) freshCount[index]++;
             if (piece.Color == Color.White) whiteMaterial += piece.Value;
             else if (piece.Color == Color.Black) blackMaterial += piece.Value;
+            if (index == 1 || index == 7)
+            {
+                if (piece.Color == Color.White) whitePawns |= 1UL << sq64;
+                else if (piece.Color == Color.Black) blackPawns |= 1UL << sq64;
+            }
         }
+        ulong anyPawns = whitePawns | blackPawns;
 
         for (int row = 1; row <= 12; row++)
         {
-            if (freshCount[row] != PieceList.pieceCount[row]) throw new BoardIntegrityException();
+            if (freshCount[row] != counts[row]) throw new BoardIntegrityException();
         }
 
-        if (Pawns[0].CountBit() != PieceList.pieceCount[1] || Pawns[1].CountBit() != PieceList.pieceCount[7]
-            || Pawns[2].CountBit() != PieceList.pieceCount[1] + PieceList.pieceCount[7])
+        if (Pawns[0].CountBit() != counts[1] || Pawns[1].CountBit() != counts[7] || Pawns[2].CountBit() != counts[1] + counts[7])
             throw new BoardIntegrityException("Bitboard pawn count inequality");
 
-        for (int i = 0; i < 64; i++)
+        ulong wrong = (Pawns[0].Value & ~whitePawns) | (Pawns[1].Value & ~blackPawns) | (Pawns[2].Value & ~anyPawns);
+        if (wrong != 0)
         {
+            int i = System.Numerics.BitOperations.TrailingZeroCount(wrong);
             Piece? p = Pieces[SqIndexes64To120[i]];
-            bool ok = (!Pawns[0].IsSet(i) || (p is Pawn && p.Color == Color.White))
-                && (!Pawns[1].IsSet(i) || (p is Pawn && p.Color == Color.Black))
-                && (!Pawns[2].IsSet(i) || p is Pawn);
-            if (!ok)
-                throw new BoardIntegrityException("Bitboard bit set on square " + i.ToString(CultureInfo.InvariantCulture)
-                    + ", unexpected square content " + (p == null ? "(empty square)" : p.GetType().FullName) + " found");
+            throw new BoardIntegrityException("Bitboard bit set on square " + i.ToString(CultureInfo.InvariantCulture)
+                + ", unexpected square content " + (p == null ? "(empty square)" : p.GetType().FullName) + " found");
         }
 
         if (whiteMaterial != Material[0] || blackMaterial != Material[1]) throw new BoardIntegrityException("Material inequality");
@@ -83,30 +87,30 @@ public partial class Board
         if ((uint)OnTurn >= 2)
             throw new BoardIntegrityException("Player on turn can be either white or black, found " + ((uint)OnTurn).ToString(CultureInfo.InvariantCulture));
 
-        ulong computed;
-        try
+        if (OnTurn == Color.White) key ^= sideKey;
+        if (EnPassant != Square.None)
         {
-            computed = CalculateStateKey();
+            if ((uint)EnPassant >= 120) throw new BoardIntegrityException("EnPassant square illegal.");
+            key ^= pieceKeys[0, (int)EnPassant];
         }
-        catch (IndexOutOfRangeException e)
-        {
-            throw new BoardIntegrityException("EnPassant square illegal.", e);
-        }
-        if (computed != StateKey)
-            throw new BoardIntegrityException("Expected state key " + computed.ToString(CultureInfo.InvariantCulture)
+        if ((uint)CastlePerm >= 16) throw new BoardIntegrityException("Expected state key ?, found " + StateKey.ToString(CultureInfo.InvariantCulture));
+        key ^= castleKeys[CastlePerm];
+        if (key != StateKey)
+            throw new BoardIntegrityException("Expected state key " + key.ToString(CultureInfo.InvariantCulture)
                 + ", found " + StateKey.ToString(CultureInfo.InvariantCulture));
 
         if (EnPassant != Square.None && (strict || EnPassant != loadedEnPassant))
         {
-            int ep = (int)EnPassant;
             int wanted = OnTurn == Color.White ? 5 : 2;
-            if ((uint)ep >= 120 || RankBoard[ep] != wanted) throw new BoardIntegrityException("EnPassant square illegal.");
+            if (RankBoard[(int)EnPassant] != wanted) throw new BoardIntegrityException("EnPassant square illegal.");
         }
 
         for (int side = 0; side < 2; side++)
         {
             int sq = (int)Kings[side];
-            if (!strict && sq == (int)Square.None) continue;
+            // A text may bring no king or two (Kings then follows whichever moved last), and in a
+            // position with the side not to move in check a king can be taken.
+            if (!strict && (!singleKingAtLoad[side] || counts[side == 0 ? 6 : 12] != 1)) continue;
             Piece? king = (uint)sq < 120 ? Pieces[sq] : null;
             if (king is not King || king.Color != (Color)side) throw new BoardIntegrityException("King position inconsistency");
         }

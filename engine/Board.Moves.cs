@@ -142,6 +142,10 @@ public partial class Board
         int to = (move >> 7) & 127;
         int side = (int)OnTurn;
 
+        // A promotion into a full row is refused before anything changes, as AddPiece refuses it.
+        int promoted = (move >> 20) & 15;
+        if (promoted != 0 && PieceList.pieceCount[promoted] >= Constants.MaxSamePieceCount) throw new IndexOutOfRangeException();
+
         if (histCount == hist.Length) Array.Resize(ref hist, hist.Length * 2);
         ref HistEntry e = ref hist[histCount++];
         e.Key = StateKey;
@@ -201,7 +205,6 @@ public partial class Board
 
         MovePieceAt(from, to);
 
-        int promoted = (move >> 20) & 15;
         if (promoted != 0)
         {
             RemovePieceAt(to);

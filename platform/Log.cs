@@ -23,7 +23,7 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Starts writing to the file, replacing an earlier one of the same name; the folder is created.</summary>
+    /// <summary>Starts writing to a new file at the path (an earlier one becomes "PATH.1"); the folder is created.</summary>
     public static void OpenFile(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -33,6 +33,8 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                // The previous run's log is kept once, for a report after a crash.
+                if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
                 file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
                 FilePath = path;
             }

@@ -15,6 +15,11 @@ internal sealed class MeshBuilder
 {
     private readonly List<Vector3> corners = [];
     private readonly List<Vector2> uvs = [];
+    private readonly List<int> groups = [];
+
+    // Faces only share smoothed normals within one group, e.g. to keep a flat face flat where it meets
+    // a gently rounded edge.
+    public int Group { get; set; }
 
     public int TriangleCount => corners.Count / 3;
 
@@ -22,6 +27,7 @@ internal sealed class MeshBuilder
     {
         corners.Add(a); corners.Add(b); corners.Add(c);
         uvs.Add(ua); uvs.Add(ub); uvs.Add(uc);
+        groups.Add(Group);
     }
 
     // Orders the corners so the face points along `outward`, whichever order they came in.
@@ -60,6 +66,7 @@ internal sealed class MeshBuilder
     {
         corners.AddRange(other.corners);
         uvs.AddRange(other.uvs);
+        groups.AddRange(other.groups);
     }
 
     public MeshData Build(float creaseDegrees, bool withTexCoords = true)
@@ -115,7 +122,7 @@ internal sealed class MeshBuilder
                 Vector3 sum = Vector3.Zero;
                 foreach (int g in incident[w])
                 {
-                    if (Vector3.Dot(faceNormal[g], faceNormal[f]) < cosCrease) continue;
+                    if (groups[g] != groups[f] || Vector3.Dot(faceNormal[g], faceNormal[f]) < cosCrease) continue;
                     sum += faceNormal[g] * CornerAngleAt(g, w);
                 }
                 Vector3 normal = sum.LengthSquared() > 1e-20f ? Vector3.Normalize(sum) : faceNormal[f];

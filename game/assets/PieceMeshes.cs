@@ -8,7 +8,7 @@ namespace Ordane.Content;
 /// plane. Meshes are built once and shared: callers must not modify them.</summary>
 public static class PieceMeshes
 {
-    private const int Segments = 48;
+    private const int Segments = 24;
     private const float Crease = 38f;
     private static readonly Dictionary<char, MeshData> cache = [];
 
@@ -54,20 +54,21 @@ public static class PieceMeshes
             float a = 2 * MathF.PI * k / PieceShapes.QueenPoints;
             var centre = new Vector3(PieceShapes.QueenBallRing * MathF.Cos(a), rimTop + PieceShapes.QueenBallRadius * 0.6f,
                 PieceShapes.QueenBallRing * MathF.Sin(a));
-            Profile.Sphere(mb, centre, PieceShapes.QueenBallRadius, 16);
+            Profile.Sphere(mb, centre, PieceShapes.QueenBallRadius, 10);
         }
     }
 
     // The battlements: closed annular blocks standing on the rook's top ring.
     private static void Merlons(MeshBuilder mb)
     {
-        const int steps = 5;
+        const int steps = 3;
         float r0 = PieceShapes.RookInner, r1 = PieceShapes.RookOuter;
-        float y0 = PieceShapes.RookMerlonBottom, y1 = PieceShapes.RookMerlonTop;
+        // Sunk a little into the tower and turned off the lathe's seams, so no faces or edges coincide.
+        float y0 = PieceShapes.RookMerlonBottom - 0.006f, y1 = PieceShapes.RookMerlonTop;
         float span = 2 * MathF.PI / PieceShapes.RookMerlons;
         for (int k = 0; k < PieceShapes.RookMerlons; k++)
         {
-            float a0 = k * span, a1 = a0 + span * 0.62f;
+            float a0 = (k + 0.02f) * span, a1 = a0 + span * 0.62f;
             Vector3 P(float r, float y, float a) => new(r * MathF.Cos(a), y, r * MathF.Sin(a));
             for (int s = 0; s < steps; s++)
             {
@@ -88,54 +89,63 @@ public static class PieceMeshes
     private static void KnightHead(MeshBuilder mb)
     {
         List<Vector2> outline = PieceShapes.KnightHead();
-        const float bevel = 0.03f;
-        const int bevelSteps = 3;
+        const float bevel = 0.055f;
+        float[] bevelAngles = [0, 30, 60, 90];
         int n = outline.Count;
         const float half = PieceShapes.KnightHalfThickness;
 
-        // Rings from the front face's edge round to the back face's edge.
+        // Rings from the front face's edge round to the back face's edge; each vertex has its own bevel
+        // radius so narrow parts (ears, lips) stay clean.
+        Vector2[] normals = Polygon.MeanNormals(outline, 0.03f);
+        float[] depth = Polygon.InsetDepths(outline, normals, bevel, 0.03f);
         var rings = new List<(Vector3[] Ring, float Side)>();
         for (int side = 1; side >= -1; side -= 2)
         {
-            for (int s = 0; s <= bevelSteps; s++)
+            for (int s = 0; s < bevelAngles.Length; s++)
             {
-                float a = (side == 1 ? s : bevelSteps - s) * MathF.PI / 2 / bevelSteps;
-                List<Vector2> inset = Polygon.Inset(outline, bevel * (1 - MathF.Sin(a)), 0.03f);
+                float a = bevelAngles[side == 1 ? s : bevelAngles.Length - 1 - s] * MathF.PI / 180;
                 var ring = new Vector3[n];
                 for (int i = 0; i < n; i++)
-                    ring[i] = new Vector3(inset[i].X, inset[i].Y, side * (half - bevel + bevel * MathF.Cos(a)));
+                {
+                    Vector2 p = outline[i] - normals[i] * depth[i] * (1 - MathF.Sin(a));
+                    ring[i] = new Vector3(p.X, p.Y, side * (half - depth[i] + depth[i] * MathF.Cos(a)));
+                }
                 rings.Add((ring, side));
             }
         }
 
+        // Fixed index orders rather than per-face orientation, so a face that twists at a tight corner
+        // still joins its neighbours edge to edge. The outline runs counter-clockwise in x-y and the
+        // rings run from the front (+z) to the back.
         static Vector2 Uv(Vector3 p) => new((p.X + 0.6f) / 1.2f, 1 - p.Y / 1.2f);
         for (int r = 0; r + 1 < rings.Count; r++)
         {
             Vector3[] ra = rings[r].Ring, rb = rings[r + 1].Ring;
-            float zSide = rings[r].Side == rings[r + 1].Side ? rings[r].Side : 0;
             for (int i = 0; i < n; i++)
             {
                 int j = (i + 1) % n;
-                Vector2 en = Polygon.EdgeNormal(outline, i);
-                var outward = new Vector3(en.X, en.Y, zSide);
-                mb.OrientedQuad(ra[i], ra[j], rb[j], rb[i], outward, Uv(ra[i]), Uv(ra[j]), Uv(rb[j]), Uv(rb[i]));
+                mb.Triangle(ra[i], ra[j], rb[j], Uv(ra[i]), Uv(ra[j]), Uv(rb[j]));
+                mb.Triangle(ra[i], rb[j], rb[i], Uv(ra[i]), Uv(rb[j]), Uv(rb[i]));
             }
         }
 
+        // The flat sides smooth on their own, or their long triangles streak where they meet the bevel.
+        mb.Group = 1;
         Vector3[] front = rings[0].Ring, back = rings[^1].Ring;
-        // The outline's triangulation carries over to the inset faces, which share its vertex order.
-        List<int> tris = Polygon.Triangulate(outline);
+        List<int> tris = Polygon.Triangulate(front.Select(p => new Vector2(p.X, p.Y)).ToList());
         for (int t = 0; t < tris.Count; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
-            mb.OrientedTriangle(front[a], front[b], front[c], Vector3.UnitZ, Uv(front[a]), Uv(front[b]), Uv(front[c]));
-            mb.OrientedTriangle(back[a], back[b], back[c], -Vector3.UnitZ, Uv(back[a]), Uv(back[b]), Uv(back[c]));
+            mb.Triangle(front[a], front[c], front[b], Uv(front[a]), Uv(front[c]), Uv(front[b]));
+            mb.Triangle(back[a], back[b], back[c], Uv(back[a]), Uv(back[b]), Uv(back[c]));
         }
+
+        mb.Group = 0;
 
         // Eyes: small domes set into both cheeks.
         var eye = new Vector2(-0.2f, 0.9f);
         const float eyeZ = half - 0.012f;
-        Profile.Sphere(mb, new Vector3(eye.X, eye.Y, eyeZ), 0.03f, 12);
-        Profile.Sphere(mb, new Vector3(eye.X, eye.Y, -eyeZ), 0.03f, 12);
+        Profile.Sphere(mb, new Vector3(eye.X, eye.Y, eyeZ), 0.03f, 8);
+        Profile.Sphere(mb, new Vector3(eye.X, eye.Y, -eyeZ), 0.03f, 8);
     }
 }

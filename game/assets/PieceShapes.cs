@@ -96,15 +96,15 @@ internal static class PieceShapes
         ];
         var pts = control.Select(c => new Vector2(c.X, c.Y)).ToList();
         var sharp = control.Select(c => c.Sharp).ToList();
-        for (int pass = 0; pass < 3; pass++) (pts, sharp) = Chaikin(pts, sharp);
+        for (int pass = 0; pass < 2; pass++) (pts, sharp) = Chaikin(pts, sharp);
         if (Polygon.SignedArea(pts) < 0) pts.Reverse();
-        return pts;
+        return Polygon.WithoutStraightRuns(pts);
     }
 
     public const float KnightHeadBottom = 0.2f;
 
     // Half thickness of the head. Constant, so its sides stay planar and shade without facets.
-    public const float KnightHalfThickness = 0.14f;
+    public const float KnightHalfThickness = 0.135f;
 
     // Corner cutting that keeps the sharp points sharp.
     private static (List<Vector2>, List<bool>) Chaikin(List<Vector2> pts, List<bool> sharp)

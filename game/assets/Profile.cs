@@ -23,7 +23,7 @@ internal sealed class Profile
     // Arc around (cr, cy): r = cr + rad cos a, y = cy + rad sin a, from a0 to a1 degrees.
     public Profile Arc(float cr, float cy, float rad, float a0, float a1)
     {
-        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(a1 - a0) / 9f));
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(a1 - a0) / 15f));
         for (int i = 0; i <= steps; i++)
         {
             float a = (a0 + (a1 - a0) * i / steps) * MathF.PI / 180f;
@@ -33,7 +33,7 @@ internal sealed class Profile
     }
 
     // Quadratic curve from the last point through control (cr, cy) to (r, y).
-    public Profile Curve(float cr, float cy, float r, float y, int steps = 10)
+    public Profile Curve(float cr, float cy, float r, float y, int steps = 6)
     {
         Vector2 p0 = Last, c = new(cr, cy), p1 = new(r, y);
         for (int i = 1; i <= steps; i++)

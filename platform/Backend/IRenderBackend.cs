@@ -8,6 +8,9 @@ namespace Ordane.Platform.Backend;
 public interface IRenderBackend
 {
     // Assets: uploaded once, on first use.
+    /// <summary>Positions and normals are in the game's left-handed space with triangles counter-clockwise
+    /// seen from outside there. A backend that mirrors z (positions and normals) into a right-handed space
+    /// gets triangles that are counter-clockwise from outside there too: the indices pass unchanged.</summary>
     int UploadMesh(MeshData mesh);
     int UploadTexture(ImageData image);
     void ReleaseMesh(int mesh);
@@ -23,6 +26,8 @@ public interface IRenderBackend
     /// sides, tinted by the colour; <paramref name="texture"/> 0 draws it in plain colour.
     /// </summary>
     void DrawSprite(int texture, Matrix4x4 world, Rgba color);
+    /// <summary>A thin unlit line between two world points (development overlay; may be ignored).</summary>
+    void DrawLine3D(Vector3 from, Vector3 to, Rgba color) { }
     void End3D();
 
     // 2D pass.

@@ -100,10 +100,11 @@ public static class App
             switch (step)
             {
                 case FrameStep.PollInput:
+                    var snapshot = b.PollInput();
                     double now = b.Time;
                     GameTime.Advance(now - lastBackendTime);
                     lastBackendTime = now;
-                    Input.Apply(b.PollInput(), b.ScreenWidth, b.ScreenHeight);
+                    Input.Apply(snapshot, b.ScreenWidth, b.ScreenHeight);
                     break;
                 case FrameStep.MainThreadWork: MainThread.Pump(); break;
                 case FrameStep.Start: RunStarts(); break;
@@ -164,6 +165,7 @@ public static class App
         Renderer.ResetForTests();
         Audio.ResetForTests();
         Camera.ResetForTests();
+        Screen.ResetForTests();
         QuitRequested = false;
         StepStarting = null;
         UnhandledException = null;

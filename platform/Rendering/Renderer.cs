@@ -11,26 +11,40 @@ internal static class Renderer
 
     internal static void Render3D(IPlatformBackend b)
     {
-        if (Camera.Main is not { } cam) return;
+        if (Camera.Main is not { } cam)
+        {
+            DebugDraw.Reset(keepEnabled: true);
+            return;
+        }
+        var state = cam.State;
         b.SetLighting(Lighting.State);
-        b.Begin3D(cam.State);
-        foreach (var root in World.Roots.ToArray()) Draw(b, root);
+        b.Begin3D(state);
+        var sprites = new List<(float Depth, int Texture, Matrix4x4 World, Rgba Color)>();
+        foreach (var root in World.Roots.ToArray()) Collect(b, root, state, sprites);
+        // Sprites are often translucent (square markers), so they come after every mesh, far to near.
+        sprites.Sort((x, y) => y.Depth.CompareTo(x.Depth));
+        foreach (var s in sprites) b.DrawSprite(s.Texture, s.World, s.Color);
+        DebugDraw.Flush(b);
         b.End3D();
     }
 
-    static void Draw(IPlatformBackend b, SceneObject o)
+    // Meshes are drawn as met; sprites are gathered with their distance along the view.
+    static void Collect(IPlatformBackend b, SceneObject o, Backend.CameraState cam, List<(float, int, Matrix4x4, Rgba)> sprites)
     {
         if (!o.Active) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (!c.Enabled || c.Destroyed) continue;
             if (c is MeshRenderer { Mesh: { } mesh, Material: { } mat })
                 b.DrawMesh(MeshHandle(b, mesh), o.LocalToWorld, new DrawMaterial(mat.Color, mat.Texture is { } t ? TextureHandle(b, t) : 0, mat.Shininess));
-            else if (c is SpriteRenderer s)
-                b.DrawSprite(s.Image is { } img ? TextureHandle(b, img) : 0,
-                    Matrix4x4.CreateScale(s.Size.X, s.Size.Y, 1f) * o.LocalToWorld, s.Color);
+            else if (c is SpriteRenderer s && s.Color.A > 0)
+            {
+                var world = Matrix4x4.CreateScale(s.Size.X, s.Size.Y, 1f) * o.LocalToWorld;
+                float depth = Vector3.Dot(world.Translation - cam.Position, Vector3.Normalize(cam.Target - cam.Position));
+                sprites.Add((depth, s.Image is { } img ? TextureHandle(b, img) : 0, world, s.Color));
+            }
         }
-        foreach (var child in o.Children) Draw(b, child);
+        foreach (var child in o.ChildList) Collect(b, child, cam, sprites);
     }
 
     internal static int MeshHandle(IPlatformBackend b, MeshData mesh)
@@ -57,5 +71,6 @@ internal static class Renderer
         Meshes.Clear();
         Textures.Clear();
         Lighting.Reset();
+        DebugDraw.Reset(keepEnabled: false);
     }
 }

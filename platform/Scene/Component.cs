@@ -10,10 +10,10 @@ namespace Ordane.Platform;
 /// <item><see cref="OnEnable"/> after Awake when the object is active, and whenever it becomes active;</item>
 /// <item><see cref="Start"/> once, at the start step of the first frame in which the object is active;</item>
 /// <item><see cref="Update"/> every frame while the object is active and the component enabled;</item>
-/// <item><see cref="OnDisable"/> whenever the object stops being active;</item>
+/// <item><see cref="OnDisable"/> whenever the object stops being active, also when it is destroyed;</item>
 /// <item><see cref="OnDestroy"/> when the object is destroyed (only if Awake ran).</item>
 /// </list>
-/// Coroutines it starts stop when its object is destroyed. An exception thrown from any of these is
+/// Coroutines it starts stop when its object is destroyed (they keep running while it is hidden). An exception thrown from any of these is
 /// logged as an error and the frame goes on.
 /// </summary>
 public abstract class Component

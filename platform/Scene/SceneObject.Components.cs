@@ -4,7 +4,9 @@ public sealed partial class SceneObject
 {
     readonly List<Component> components = [];
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added, as a copy.</summary>
+    public IReadOnlyList<Component> Components => components.ToArray();
+    internal List<Component> ComponentList => components;
 
     /// <summary>Adds a new component. Inside a scene builder or template factory its Awake waits until
     /// that returns; elsewhere Awake runs at once.</summary>

@@ -30,6 +30,7 @@ public sealed partial class SceneObject
     public static void Destroy(SceneObject? obj)
     {
         if (obj is null || obj.IsDestroyed) return;
+        MainThread.ThrowIfNotMain("destroying a scene object");
         World.Destroy(obj);
     }
 

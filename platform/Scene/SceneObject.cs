@@ -20,6 +20,7 @@ public sealed partial class SceneObject
     public SceneObject(string name = "Object", SceneObject? parent = null)
     {
         Name = name ?? throw new ArgumentNullException(nameof(name));
+        MainThread.ThrowIfNotMain("creating a scene object");
         if (parent is null) World.AddRoot(this);
         else
         {
@@ -73,7 +74,9 @@ public sealed partial class SceneObject
     }
 
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children;
+    /// <summary>The children in order, as a copy: destroying or moving children while looping over it is safe.</summary>
+    public IReadOnlyList<SceneObject> Children => children.ToArray();
+    internal List<SceneObject> ChildList => children;
     public int ChildCount => children.Count;
     public SceneObject GetChild(int index) => children[index];
 

@@ -49,7 +49,7 @@ internal static class World
         var affected = new List<SceneObject>();
         Collect(o, affected);
         foreach (var obj in affected)
-            foreach (var c in obj.Components.ToArray())
+            foreach (var c in obj.Components)
             {
                 if (!c.Awoken || c.Destroyed) continue;
                 if (nowActive) App.Invoke(c, static x => x.OnEnable(), "OnEnable");
@@ -59,23 +59,26 @@ internal static class World
         static void Collect(SceneObject o, List<SceneObject> into)
         {
             into.Add(o);
-            foreach (var c in o.Children)
+            foreach (var c in o.ChildList)
                 if (c.Active) Collect(c, into);
         }
     }
 
     internal static void Destroy(SceneObject root)
     {
-        root.DetachForDestroy();
         var all = new List<SceneObject>();
         Collect(root, all);
+        var wasActive = all.Select(o => o.ActiveInHierarchy).ToArray();
+        root.DetachForDestroy();
         foreach (var o in all) o.IsDestroyed = true;
-        foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
+        for (int i = 0; i < all.Count; i++)
+            foreach (var c in all[i].Components)
             {
                 if (c.Destroyed) continue;
                 c.Destroyed = true;
-                if (c.Awoken) App.Invoke(c, static x => x.OnDestroy(), "OnDestroy", allowDestroyed: true);
+                if (!c.Awoken) continue;
+                if (wasActive[i]) App.Invoke(c, static x => x.OnDisable(), "OnDisable", allowDestroyed: true);
+                App.Invoke(c, static x => x.OnDestroy(), "OnDestroy", allowDestroyed: true);
             }
         Components.RemoveAll(c => c.Destroyed);
         Coroutines.RemoveDestroyed();
@@ -83,7 +86,7 @@ internal static class World
         static void Collect(SceneObject o, List<SceneObject> into)
         {
             into.Add(o);
-            foreach (var c in o.Children) Collect(c, into);
+            foreach (var c in o.ChildList) Collect(c, into);
         }
     }
 

@@ -35,10 +35,20 @@ public static class Prefs
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         lock (Gate)
         {
-            Directory.CreateDirectory(folder);
-            filePath = Path.Combine(Path.GetFullPath(folder), FileName);
             Values.Clear();
-            RemoveStaleTemporaries(folder);
+            filePath = null;
+            try
+            {
+                Directory.CreateDirectory(folder);
+                RemoveStaleTemporaries(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Settings still work for this run; they are just not kept.
+                Log.Error($"Preferences folder {folder} cannot be used ({e.Message}); preferences are not saved in this run");
+                return;
+            }
+            filePath = Path.Combine(Path.GetFullPath(folder), FileName);
             if (!File.Exists(filePath)) return;
             try
             {
@@ -48,6 +58,12 @@ public static class Prefs
             {
                 Values.Clear();
                 SetAside(filePath, e.Message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unreadable is not damaged: the file stays where it is for the user to fix.
+                Values.Clear();
+                Log.Error($"Preferences file {filePath} cannot be read ({e.Message}); starting with defaults");
             }
         }
     }

@@ -25,6 +25,22 @@ public static class MainThread
         Enqueue(MainThreadContext.Unbound, static s => ((Action)s!)(), action);
     }
 
+    /// <summary>Runs the action on the main thread at the next frame's continuation step unless
+    /// <paramref name="owner"/> has been destroyed by then (e.g. its scene was left). From any thread.</summary>
+    public static void Post(SceneObject owner, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(action);
+        Enqueue(owner.Context, static s => ((Action)s!)(), action);
+    }
+
+    /// <summary>Fails loudly when a worker thread touches the scene while the app runs.</summary>
+    internal static void ThrowIfNotMain(string what)
+    {
+        if (App.IsStarted && !IsMainThread)
+            throw new InvalidOperationException($"{what} is main-thread only; hand the work over with MainThread.Post or await");
+    }
+
     /// <summary>Number of items waiting for the next continuation step.</summary>
     internal static int PendingCount => Queue.Count;
 

@@ -32,9 +32,9 @@ internal static class Ui
         static void Collect(SceneObject o, List<UIElement> into)
         {
             if (!o.Active || o.IsDestroyed) return;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is UIElement e && !e.Destroyed && e.Enabled) into.Add(e);
-            foreach (var child in o.Children) Collect(child, into);
+            foreach (var child in o.ChildList) Collect(child, into);
         }
     }
 

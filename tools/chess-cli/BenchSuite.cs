@@ -40,7 +40,7 @@ internal static class BenchSuite
         "r1bq1rk1/pp2bppp/2n1pn2/2pp4/2PP4/2N1PN2/PP2BPPP/R1BQ1RK1 w - - 0 8",
         "r1bqkb1r/pppp1ppp/2n2n2/4p2Q/2B1P3/8/PPPP1PPP/RNB1K1NR w KQkq - 4 4",
         "1K1k4/1P6/8/8/8/8/r7/2R5 w - - 0 1",
-        "8/5k2/3p4/1p1Pp2p/pP2Pp1P/P4P1K/8/8 b - - 0 1",
+        "8/8/4kpp1/3p4/p6P/2B4b/6P1/6K1 b - - 1 48",
         "4k3/1P6/8/8/8/8/6p1/4K3 w - - 0 1",
     ];
 }

@@ -1,0 +1,95 @@
+using Assets.Project.ChessEngine;
+using Assets.Project.ChessEngine.Exceptions;
+using Ordane.Dependency;
+using Ordane.Platform;
+using P = Ordane.Dependency.SceneLoading.Parameters;
+
+// From editing to playing: the position is checked, handed over and played by the scene's game
+// controller. A position that cannot be played keeps the player in the editor with the reason.
+public partial class ManualBoardCreationController
+{
+    public const string CannotStartTitle = "This position cannot be played";
+
+    /// <summary>Starts the game from the edited position, or from the saved own-board game being resumed.</summary>
+    public void StartGame()
+    {
+        if (Playing) return;
+        FinalizeBoard();
+        bool resuming = Prefs.GetString("CreateOwnGameSaved") == "true";
+        // Even when the editor opened with a typed FEN, the game starts from what the board now shows.
+        string position = resuming ? Prefs.GetString("CreateOwnFEN") : ManualBoard.ToFenString();
+
+        Board board;
+        try { board = PositionValidator.ReadPlayable(position); }
+        catch (Exception e) when (e is FENFormatException or UnplayablePositionException)
+        {
+            Log.Info("Position refused: " + e.Message);
+            if (resuming)
+            {
+                Prefs.SetString("CreateOwnGameSaved", "false");
+                Refuse(MenuUiController.SavedGameDamagedText);
+            }
+            else Refuse(MenuUiController.ReasonFor(e));
+            return;
+        }
+
+        var context = SceneLoading.Context;
+        if (!resuming)
+        {
+            Put(context, P.BlackChoice, "Human");
+            Put(context, P.WhiteChoice, "Human");
+            Put(context, P.WhiteDepth, 3);
+            Put(context, P.BlackDepth, 3);
+            string start = board.ToFenString();
+            Put(context, P.Fen, start);
+            Prefs.SetString("OwnBBoardStartFen", start);
+        }
+        else Put(context, P.Fen, position);
+        Put(context, P.Board, board);
+        Log.Info("Own board starts from " + board.ToFenString());
+
+        Playing = true;
+        DragablePiecesParent.Active = false;
+        CreationUI.Active = false;
+        if (HomeBtn is not null) HomeBtn.Active = true;
+        PlayInScene();
+    }
+
+    /// <summary>Closes the refusal popup; the player goes on editing.</summary>
+    public void CloseRefusal()
+    {
+        if (RefusalPopup is null) return;
+        AudioManager.instance?.Play("popup");
+        Popup.Close(RefusalPopup);
+    }
+
+    void ResumeSavedGame()
+    {
+        try { CreateBoard(Prefs.GetString("CreateOwnFEN")); }
+        catch (FENFormatException e)
+        {
+            Log.Warning("FEN Error : " + e.Message);
+            Prefs.SetString("CreateOwnGameSaved", "false");
+            Refuse(MenuUiController.SavedGameDamagedText);
+            return;
+        }
+        StartGame();
+    }
+
+    void Refuse(string reason)
+    {
+        if (RefusalPopup is null) return;
+        if (RefusalText is not null) RefusalText.Text = reason;
+        AudioManager.instance?.Play("popup");
+        Popup.Open(RefusalPopup);
+    }
+
+    // The menu may have filled some of these keys already (a typed FEN, the choices of a resumed game).
+    static void Put(InjectionContext context, string key, object value)
+    {
+        context.context.Remove(key);
+        context.Inject(key, value);
+    }
+
+    partial void PlayInScene();
+}

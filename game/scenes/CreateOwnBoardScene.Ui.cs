@@ -1,0 +1,61 @@
+using System.Numerics;
+using Ordane.Content;
+using Ordane.Platform;
+using static Assets.Project.Ordane.MenuScene;
+using PlatformScenes = Ordane.Platform.Scenes;
+
+namespace Assets.Project.Ordane;
+
+// The editing controls: a panel at the right edge with the side to move, the four castling rights and
+// the board buttons, and the popup that refuses a position that cannot be played.
+public static partial class CreateOwnBoardScene
+{
+    public const string Hint = "Drag pieces from the trays onto the board. Drag a piece to move it, or off the board to remove it.";
+
+    static void BuildEditorUi(ManualBoardCreationController editor)
+    {
+        var canvas = new SceneObject("EditorCanvas");
+        canvas.AddComponent(new UIElement { Stretch = true });
+
+        var right = new Vector2(1f, 0.5f);
+        var controls = Element("CreationUI", canvas, Centre, Vector2.Zero, Vector2.Zero, new UIElement { Stretch = true });
+        editor.CreationUI = controls.Object;
+        var panel = Panel("EditorPanel", controls.Object, right, new Vector2(-36, 0), new Vector2(500, 1000), PanelColor, 28f);
+        var p = panel.Object;
+        var top = new Vector2(0.5f, 0f);
+        Text("Title", p, top, new Vector2(0, 36), new Vector2(460, 70), "Set up a position", 50f, LogoArt.Gold);
+        Text("Hint", p, top, new Vector2(0, 116), new Vector2(440, 130), Hint, 28f, MutedText);
+
+        Text("SideLabel", p, top, new Vector2(0, 262), new Vector2(440, 50), "Side to move", 34f, MutedText);
+        editor.WhiteChoice = RowToggle("WhiteChoice", p, 320, "White to move", true);
+
+        Text("CastlingLabel", p, top, new Vector2(0, 400), new Vector2(440, 50), "Castling rights", 34f, MutedText);
+        editor.WK_Castle = RowToggle("WK_Castle", p, 458, "White king side", false);
+        editor.WQ_Castle = RowToggle("WQ_Castle", p, 522, "White queen side", false);
+        editor.Bk_Castle = RowToggle("Bk_Castle", p, 586, "Black king side", false);
+        editor.Bq_Castle = RowToggle("Bq_Castle", p, 650, "Black queen side", false);
+
+        MakeButton("ClearBoardButton", p, top, new Vector2(-112, 734), new Vector2(210, 80), "Clear", editor.ClearBoard, fontSize: 34f)
+            .With(b => b.Pivot = new Vector2(0.5f, 0f));
+        MakeButton("InitialBoardButton", p, top, new Vector2(112, 734), new Vector2(210, 80), "Initial", editor.InitialBoard, fontSize: 34f)
+            .With(b => b.Pivot = new Vector2(0.5f, 0f));
+        MakeButton("StartGameButton", p, top, new Vector2(0, 830), new Vector2(434, 96), "Start game", editor.StartGame, accent: true, fontSize: 44f)
+            .With(b => b.Pivot = new Vector2(0.5f, 0f));
+        MakeButton("BackButton", controls.Object, new Vector2(0f, 0f), new Vector2(36, 36), new Vector2(220, 80), "Menu", () => PlatformScenes.Load(MenuScene.Name), fontSize: 34f);
+
+        var popups = Element("EditorPopups", canvas, Centre, Vector2.Zero, Vector2.Zero, new UIElement { Stretch = true });
+        var refusal = PopupPanel("RefusalPopup", popups.Object, new Vector2(1000, 520), ManualBoardCreationController.CannotStartTitle, _ => editor.CloseRefusal());
+        editor.RefusalText = Text("Text", refusal, Centre, new Vector2(0, -10), new Vector2(880, 220), "", 38f, TextColor);
+        MakeButton("OkButton", refusal, Centre, new Vector2(0, 160), new Vector2(300, 100), "OK", editor.CloseRefusal, accent: true);
+        editor.RefusalPopup = refusal;
+    }
+
+    static Toggle RowToggle(string name, SceneObject panel, float y, string text, bool on)
+    {
+        var toggle = MakeToggle(name, panel, Vector2.Zero, new Vector2(400, 56), text, on);
+        toggle.Anchor = new Vector2(0.5f, 0f);
+        toggle.Pivot = new Vector2(0.5f, 0f);
+        toggle.AnchoredPosition = new Vector2(0, y);
+        return toggle;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Assets.Project.ChessEngine.Pieces;
+using Assets.Project.Ordane.Pieces;
+using Ordane.Content;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>
+/// The "Create-own-board" scene: the board, the tray of twelve pieces beside it, the editing controls,
+/// dragging, and the game parts that play the position once it starts. Every control's operation is
+/// bound here.
+/// </summary>
+public static partial class CreateOwnBoardScene
+{
+    public const string Name = "Create-own-board";
+
+    /// <summary>Tray columns: White's pieces left of the board, Black's right of it, pawn nearest the
+    /// player; x of each kind (pawn .. king) and z of each colour.</summary>
+    public static readonly float[] TrayX = [7.0f, 5.8f, 4.6f, 3.4f, 2.2f, 1.0f];
+    public const float WhiteTrayZ = -1.4f, BlackTrayZ = 9.4f;
+
+    public static readonly Vector3 CamPos3d = new(13.2f, 10.6f, 5.2f), CamRot3d = new(52f, -90f, 0f);
+    public static readonly Vector3 CamPos2d = new(4f, 14f, 5.4f), CamRot2d = new(90f, -90f, 0f);
+
+    public static void Build()
+    {
+        GameSounds.AddManager(new SceneObject("AudioManager"));
+        var board = BuildBoard();
+        var editor = new ManualBoardCreationController
+        {
+            CamPos3d = CamPos3d, CamRot3d = CamRot3d, CamPos2d = CamPos2d, CamRot2d = CamRot2d,
+        };
+        BuildGameParts(editor);
+
+        var trayParent = new SceneObject("DragablePieces");
+        editor.DragablePiecesParent = trayParent;
+        BuildTray(editor, board.Templates, trayParent);
+
+        var bounds = new SceneObject("BoardBounds");
+        // Only its box is read (is a piece on the board?); it must not catch the rays that pick pieces.
+        var box = bounds.AddComponent(new BoxCollider { Center = new Vector3(4f, 0.5f, 4f), Size = new Vector3(8f, 2f, 8f) });
+        box.Enabled = false;
+        new SceneObject("Drag").AddComponent(new Drag { HighlightPrefab = board.Marker, BoardBounds = box, DragSensitivity = 1f });
+
+        BuildEditorUi(editor);
+        new SceneObject("ManualBoardCreationController").AddComponent(editor);
+    }
+
+    // One template per piece index, each a copy of the board's template that can be picked up.
+    static void BuildTray(ManualBoardCreationController editor, Template?[] templates, SceneObject trayParent)
+    {
+        for (int index = 1; index <= 12; index++)
+        {
+            var source = templates[index] ?? throw new InvalidOperationException($"no piece template for index {index}");
+            char label = Piece.GetLabelFromPieceIndex(index);
+            var template = new Template("Dragable" + label, () =>
+            {
+                var o = SceneObject.Instantiate(source);
+                o.Tag = Drag.DragableTag;
+                o.GetComponent<PieceWrapper>()!.pieceLabel = (PieceLabel)label;
+                if (o.GetComponent<Collider>() is null)
+                    o.AddComponent(new BoxCollider { Center = new Vector3(0, 0.45f, 0), Size = new Vector3(0.7f, 0.9f, 0.7f) });
+                return o;
+            });
+            editor.DragablePieces[index] = template;
+            var trayPiece = SceneObject.Instantiate(template, trayParent);
+            trayPiece.Name = "Tray" + label;
+            bool white = index <= 6;
+            trayPiece.Position = new Vector3(TrayX[(index - 1) % 6], trayPiece.Position.Y, white ? WhiteTrayZ : BlackTrayZ);
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Ordane.Content;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+// The menu's popups, in the order they stack: the saved-game and new-game popup of each way of
+// playing, then the two that report a refused position or a damaged saved game, on top.
+public static partial class MenuScene
+{
+    public const string FenPlaceholder = "e.g. rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+
+    static void BuildPopups(SceneObject popups, MenuUiController menu)
+    {
+        MenuUiController Menu() => menu;
+
+        menu.VSBotSaveGamePopup = SavedGamePopup("VSBotSaveGamePopup", popups, Menu,
+            "You have an unfinished game against the computer.",
+            () => menu.PlaySavedGameWithComputer(), () => menu.StartAfresh(menu.VSBotSaveGamePopup, menu.VSBotNewGamePopup));
+        menu.VSBotNewGamePopup = VsBotPopup(popups, menu);
+
+        menu.VSHumanSaveGamePopup = SavedGamePopup("VSHumanSaveGamePopup", popups, Menu,
+            "You have an unfinished game between two players.",
+            () => menu.PlaySavedGameWithHuman(), () => menu.StartAfresh(menu.VSHumanSaveGamePopup, menu.VSHumanNewGamePopup));
+        menu.VSHumanNewGamePopup = VsHumanPopup(popups, menu);
+
+        menu.CreateOwnSaveGamePopup = SavedGamePopup("CreateOwnSaveGamePopup", popups, Menu,
+            "You have an unfinished game from your own board.",
+            () => menu.PlaySavedOwnBoardGame(), () => menu.StartAfresh(menu.CreateOwnSaveGamePopup, menu.CreateOwnNewGamePopup),
+            newLabel: "New board");
+        menu.CreateOwnNewGamePopup = CreateOwnPopup(popups, menu);
+
+        menu.InvalidFenPopup = MessagePopup("InvalidFenPopup", popups, Menu, "Invalid FEN", out menu.InvalidFenText);
+        menu.SavedGameErrorPopup = MessagePopup("SavedGameErrorPopup", popups, Menu, "Saved game damaged", out menu.SavedGameErrorText);
+    }
+
+    static SceneObject SavedGamePopup(string name, SceneObject popups, Func<MenuUiController> menu, string text,
+        Action resume, Action afresh, string newLabel = "New game")
+    {
+        var popup = PopupPanel(name, popups, new Vector2(900, 480), "Saved game", p => menu().ClosePopup(p));
+        Text("Text", popup, Centre, new Vector2(0, -40), new Vector2(780, 120), text + " Resume it?", 40f, MutedText);
+        MakeButton("ResumeButton", popup, Centre, new Vector2(-190, 130), new Vector2(330, 100), "Resume", resume, accent: true);
+        MakeButton("NewButton", popup, Centre, new Vector2(190, 130), new Vector2(330, 100), newLabel, afresh);
+        return popup;
+    }
+
+    static SceneObject VsBotPopup(SceneObject popups, MenuUiController menu)
+    {
+        var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(1000, 760), "Play against the computer", menu.ClosePopup);
+        Text("ColorLabel", popup, Centre, new Vector2(0, -230), new Vector2(600, 60), "Play as", 40f, MutedText);
+        menu.WhiteSelection = ColorButton("WhiteSelection", popup, new Vector2(-120, -110), 'K', () => menu.OnColorChanged(0));
+        menu.BlackSelection = ColorButton("BlackSelection", popup, new Vector2(120, -110), 'k', () => menu.OnColorChanged(1));
+
+        Text("DifficultyLabel", popup, Centre, new Vector2(0, 30), new Vector2(600, 60), "Difficulty", 40f, MutedText);
+        (string Text, int Depth)[] levels = [("Easy", 1), ("Medium", 3), ("Hard", 5)];
+        menu.DifficultyButtons = levels.Select((l, i) =>
+            MakeButton(l.Text + "Button", popup, Centre, new Vector2((i - 1) * 270, 120), new Vector2(240, 90), l.Text,
+                () => menu.OnDifficultyChange(l.Depth))).ToArray();
+
+        MakeButton("PlayButton", popup, Centre, new Vector2(0, 280), new Vector2(400, 110), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
+        return popup;
+    }
+
+    static SceneObject ColorButton(string name, SceneObject popup, Vector2 offset, char king, Action choose)
+    {
+        var button = MakeButton(name, popup, Centre, offset, new Vector2(150, 150), "", choose);
+        button.NormalColor = new Rgba(48, 78, 64);
+        button.HoverColor = new Rgba(64, 100, 82);
+        Picture("Piece", button.Object, Centre, Vector2.Zero, new Vector2(130, 130), PiecePictures.For(king));
+        return button.Object;
+    }
+
+    static SceneObject VsHumanPopup(SceneObject popups, MenuUiController menu)
+    {
+        var popup = PopupPanel("VSHumanNewGamePopup", popups, new Vector2(1000, 640), "Two players", menu.ClosePopup);
+        Text("Text", popup, Centre, new Vector2(0, -160), new Vector2(860, 60), "Two people take turns on this computer.", 38f, MutedText);
+        menu.TimerToggle = MakeToggle("TimerToggle", popup, new Vector2(0, -60), new Vector2(360, 70), "Chess clock", true);
+        (string Text, int Value)[] lengths = [("15 min", 0), ("30 min", 1), ("60 min", 2)];
+        menu.TimerButtons = lengths.Select((l, i) =>
+            MakeButton(l.Text.Replace(" ", "") + "Button", popup, Centre, new Vector2((i - 1) * 270, 60), new Vector2(240, 90), l.Text,
+                () => menu.HandleTimerValue(l.Value))).ToArray();
+        MakeButton("PlayButton", popup, Centre, new Vector2(0, 200), new Vector2(400, 110), "Play", menu.PlayNewGameWithHuman, accent: true, fontSize: 50f);
+        return popup;
+    }
+
+    static SceneObject CreateOwnPopup(SceneObject popups, MenuUiController menu)
+    {
+        var popup = PopupPanel("CreateOwnNewGamePopup", popups, new Vector2(1240, 660), "Create your own board", menu.ClosePopup);
+        Text("Text", popup, Centre, new Vector2(0, -170), new Vector2(1100, 90),
+            "Place pieces on an empty board, or start from a position in FEN.", 38f, MutedText);
+        menu.FENToggle = MakeToggle("FENToggle", popup, new Vector2(-300, -60), new Vector2(480, 70), "Start from FEN", false);
+        menu.FEN = Element("FEN", popup, Centre, new Vector2(-80, 40), new Vector2(960, 80), new TextInput
+        {
+            Placeholder = FenPlaceholder,
+            FontSize = 32f,
+            CharacterLimit = 120,
+        });
+        MakeButton("PasteButton", popup, Centre, new Vector2(500, 40), new Vector2(160, 80), "Paste", menu.PasteFen, fontSize: 34f);
+        MakeButton("OpenEditorButton", popup, Centre, new Vector2(0, 200), new Vector2(440, 110), "Open editor", menu.CreateOwnBoard, accent: true, fontSize: 48f);
+        menu.FEN.Submitted += _ => menu.CreateOwnBoard();
+        return popup;
+    }
+
+    static SceneObject MessagePopup(string name, SceneObject popups, Func<MenuUiController> menu, string title, out Label text)
+    {
+        var popup = PopupPanel(name, popups, new Vector2(1000, 520), title, p => menu().ClosePopup(p));
+        text = Text("Text", popup, Centre, new Vector2(0, -20), new Vector2(880, 200), "", 38f, TextColor);
+        MakeButton("OkButton", popup, Centre, new Vector2(0, 160), new Vector2(300, 100), "OK", () => menu().ClosePopup(popup), accent: true);
+        return popup;
+    }
+
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Ordane.Platform;
+using static Assets.Project.Ordane.ShopSceneWidgets;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>
+/// The "Sign-in" scene: Google sign-in on the left, the Apple area on the right, each with its status
+/// lines. Without cloud settings the screen only says so. Every control's operation is bound here.
+/// </summary>
+public static class SignInScene
+{
+    public const string Name = MenuScene.SignInScene;
+    public const string NotSetUp = "cloud sign-in is not set up on this computer";
+
+    // Where the services come from; tests put scripted ones here.
+    internal static IApplePlatform ApplePlatform = new UnsupportedApplePlatform();
+    internal static Func<CloudSettings, IGoogleSignInClient> GoogleClient =
+        settings => new GoogleDesktopSignIn(settings, SessionStore.Default());
+
+    internal static void ResetServices()
+    {
+        ApplePlatform = new UnsupportedApplePlatform();
+        GoogleClient = settings => new GoogleDesktopSignIn(settings, SessionStore.Default());
+    }
+
+    public static void Build()
+    {
+        GameSounds.AddManager(new SceneObject("AudioManager"));
+        var canvas = Canvas();
+        Text("Title", canvas, Top, new Vector2(0, 60), new Vector2(1000, 110), "Sign in", 84f, global::Ordane.Content.LogoArt.Gold);
+        BackButton(canvas);
+
+        var store = FirebaseDataHandler.instance;
+        var settings = store?.Settings;
+        if (store?.auth == null || settings == null)
+        {
+            var notice = Panel("NotSetUpPanel", canvas, Centre, Vector2.Zero, new Vector2(1100, 260));
+            Text("NotSetUpText", notice.Object, Centre, Vector2.Zero, new Vector2(1000, 200), NotSetUp, 44f);
+            return;
+        }
+        Text("Explanation", canvas, Top, new Vector2(0, 170), new Vector2(1400, 60),
+            "Signing in keeps your coins in your cloud profile, on every computer you use.", 34f, MenuScene.MutedText);
+
+        var google = BuildGoogle(canvas, settings);
+        BuildApple(canvas, google);
+    }
+
+    static GoogleSignInDemo? BuildGoogle(SceneObject canvas, CloudSettings settings)
+    {
+        var panel = Panel("GooglePanel", canvas, Centre, new Vector2(-470, 90), new Vector2(860, 700)).Object;
+        Text("GoogleTitle", panel, Top, new Vector2(0, 30), new Vector2(800, 70), "Google", 52f);
+        if (!settings.GoogleReady)
+        {
+            Text("GoogleNotSetUp", panel, Centre, Vector2.Zero, new Vector2(760, 120), "Google sign-in is not set up on this computer", 36f, MenuScene.MutedText);
+            return null;
+        }
+        var google = new GoogleSignInDemo { webClientId = settings.GoogleClientId, SignInClient = GoogleClient(settings) };
+        var login = MakeButton("GoogleLoginButton", panel, Top, new Vector2(0, 120), new Vector2(520, 96), "Sign in with Google",
+            () => google.SignInWithGoogle(), accent: true);
+        var logout = MakeButton("GoogleLogoutButton", panel, Top, new Vector2(0, 120), new Vector2(520, 96), "Sign out",
+            () => google.SignOutFromGoogle());
+        logout.Object.Active = false;
+        var auto = Text("AutologinText", panel, Top, new Vector2(0, 230), new Vector2(800, 50), "", 28f, MenuScene.MutedText);
+        var info = Text("InfoText", panel, Top, new Vector2(0, 290), new Vector2(800, 380), "", 28f, MenuScene.TextColor, TextAlign.Left);
+        google.LoginButton = login.Object;
+        google.LogoutButton = logout.Object;
+        google.AutologinText = auto;
+        google.infoText = info;
+        new SceneObject("GoogleSignIn").AddComponent(google);
+        return google;
+    }
+
+    static void BuildApple(SceneObject canvas, GoogleSignInDemo? google)
+    {
+        var panel = Panel("ApplePanel", canvas, Centre, new Vector2(470, 90), new Vector2(860, 700)).Object;
+        Text("AppleTitle", panel, Top, new Vector2(0, 30), new Vector2(800, 70), "Apple", 52f);
+        var apple = new AppleAuthentication { Platform = ApplePlatform };
+        var signIn = MakeButton("ApplesignInButton", panel, Top, new Vector2(0, 120), new Vector2(520, 96), "Sign in with Apple",
+            () => apple.SignInWithAppleButtonPressed(), accent: true);
+        var signedIn = MakeButton("AppleLoggedInButton", panel, Top, new Vector2(0, 120), new Vector2(520, 96), "Signed in with Apple", () => { });
+        signedIn.Interactable = false;
+        signedIn.Object.Active = false;
+        var unsupported = Panel("UnsupportedAppleButton", panel, Top, new Vector2(0, 120), new Vector2(760, 140), new Rgba(40, 46, 52, 240)).Object;
+        Text("UnsupportedText", unsupported, Centre, Vector2.Zero, new Vector2(720, 120),
+            "Sign in with Apple is not available on this computer.", 34f, MenuScene.MutedText);
+        unsupported.Active = false;
+        apple.ApplesignInButton = signIn;
+        apple.AppleLoggedInButton = signedIn;
+        apple.UnsupportedAppleButton = unsupported;
+        apple.GoogleLoginButton = google?.LoginButton?.GetComponent<Button>();
+        apple.AppleText = Text("AppleText", panel, Top, new Vector2(0, 290), new Vector2(800, 50), "", 30f, MenuScene.MutedText);
+        apple.firebaseText = Text("FirebaseText", panel, Top, new Vector2(0, 350), new Vector2(800, 50), "", 30f, MenuScene.MutedText);
+        apple.Callbacktext = Text("Callbacktext", panel, Top, new Vector2(0, 410), new Vector2(800, 50), "", 30f, MenuScene.MutedText);
+        apple.LoadingObject = Text("LoadingObject", panel, Top, new Vector2(0, 480), new Vector2(800, 60), "Signing in…", 34f).Object;
+        apple.LoadingObject.Active = false;
+        new SceneObject("AppleSignIn").AddComponent(apple);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ordane.Platform.Backend;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ordane.Platform.Raylib;
+
+/// <summary>
+/// The real window: Raylib drawing, input, and audio through Raylib's audio device (silent, never
+/// failing, when there is none). Scene data arrives in the game's left-handed y-up space and is mirrored
+/// along z into Raylib's right-handed space; the mirror keeps the meshes' index order front-facing.
+/// Esc never closes the window; the close button does. Main thread only.
+/// </summary>
+public sealed partial class RaylibBackend : IPlatformBackend
+{
+    private readonly RaylibOptions options;
+    private WindowPlacement? windowed;
+    private bool fullscreen;
+    private bool shutDown;
+
+    public RaylibBackend(RaylibOptions? options = null)
+    {
+        this.options = options ?? new RaylibOptions();
+        RaylibLog.Install();
+        OpenWindow();
+        RL.SetExitKey(KeyboardKey.Null);
+        InitRendering();
+        InitAudio();
+    }
+
+    public int ScreenWidth => RL.GetScreenWidth();
+    public int ScreenHeight => RL.GetScreenHeight();
+    public double Time => RL.GetTime();
+    public bool CloseRequested => RL.WindowShouldClose();
+    public bool IsFullscreen => fullscreen;
+
+    /// <summary>Whether the window got multisample anti-aliasing.</summary>
+    public bool MsaaEnabled { get; private set; }
+
+    public void SetTitle(string title) => RL.SetWindowTitle(title);
+
+    // Borderless full screen: no video mode change, so toggling is quick and safe.
+    public void SetFullscreen(bool on)
+    {
+        if (on == fullscreen) return;
+        if (on) windowed = CurrentPlacement();
+        RL.ToggleBorderlessWindowed();
+        fullscreen = on;
+        if (!on && windowed is { } w)
+        {
+            RL.SetWindowSize(w.Width, w.Height);
+            RL.SetWindowPosition(w.X, w.Y);
+        }
+    }
+
+    public void BeginFrame(Rgba clearColor)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(ToColor(clearColor));
+    }
+
+    public void EndFrame()
+    {
+        RL.EndDrawing();
+        if (!fullscreen) windowed = CurrentPlacement();
+        KeepLoopsGoing();
+    }
+
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        if (options.RememberPlacement && (fullscreen ? windowed : CurrentPlacement()) is { } placement) placement.Save();
+        ShutdownAudio();
+        ShutdownRendering();
+        RL.CloseWindow();
+    }
+
+    private void OpenWindow()
+    {
+        WindowPlacement? saved = options.RememberPlacement ? WindowPlacement.Load() : null;
+        int width = saved?.Width ?? options.Width, height = saved?.Height ?? options.Height;
+
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.Vsync) flags |= ConfigFlags.VSyncHint;
+        MsaaEnabled = options.Msaa;
+        RL.SetConfigFlags(MsaaEnabled ? flags | ConfigFlags.Msaa4xHint : flags);
+        RL.InitWindow(width, height, options.Title);
+        if (!RL.IsWindowReady() && MsaaEnabled)
+        {
+            // Some displays offer no multisampled surface; a window without it beats none.
+            Log.Warning("the display cannot open a multisampled window; anti-aliasing is off");
+            MsaaEnabled = false;
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(width, height, options.Title);
+        }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("cannot open the game window");
+        RL.SetWindowMinSize(640, 360);
+        if (saved != null && OnSomeMonitor(saved)) RL.SetWindowPosition(saved.X, saved.Y);
+        windowed = CurrentPlacement();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        Vector2 p = RL.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    // A position saved on a monitor that is gone would open the window out of sight.
+    private static bool OnSomeMonitor(WindowPlacement p)
+    {
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            Vector2 origin = RL.GetMonitorPosition(m);
+            int w = RL.GetMonitorWidth(m), h = RL.GetMonitorHeight(m);
+            if (p.X + 50 >= origin.X && p.X + 50 < origin.X + w && p.Y + 20 >= origin.Y && p.Y + 20 < origin.Y + h) return true;
+        }
+        return false;
+    }
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+}

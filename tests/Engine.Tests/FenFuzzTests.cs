@@ -1,0 +1,136 @@
+using Assets.Project.ChessEngine;
+using Assets.Project.ChessEngine.Exceptions;
+using Engine.Tests.Support;
+
+namespace Engine.Tests;
+
+public class FenFuzzTests
+{
+    private const string Alphabet = "pnbrqkPNBRQKX12345678 /wb-KQkqabcdefgh0123456789+-x\t";
+
+    private static readonly string[] Good =
+    {
+        Fens.Start, Fens.Kiwipete, Fens.Endgame, Fens.Promotions, Fens.Talkchess, Fens.Middlegame,
+        "rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1", "8/8/8/8/8/8/8/8 w - - 0 1",
+    };
+
+    // What the reader may do with any text: read it, or refuse it with its one exception.
+    private static void Read(string text, List<string> escaped)
+    {
+        try
+        {
+            _ = new Board(text);
+        }
+        catch (FENFormatException e) when (e.Message.StartsWith("FEN parsing error. Try again.", StringComparison.Ordinal))
+        {
+        }
+        catch (Exception e)
+        {
+            if (escaped.Count < 5) escaped.Add($"{e.GetType().Name} for \"{text}\": {e.Message}");
+        }
+    }
+
+    [Fact]
+    public void Only_the_format_exception_escapes_the_reader()
+    {
+        var random = new Random(2026);
+        var escaped = new List<string>();
+        int texts = 0;
+
+        foreach (string fen in Good)
+        {
+            for (int length = 0; length <= fen.Length; length++, texts++) Read(fen[..length], escaped);
+        }
+
+        for (int i = 0; i < 150_000; i++, texts++)
+        {
+            char[] text = Good[random.Next(Good.Length)].ToCharArray();
+            var list = new List<char>(text);
+            int edits = 1 + random.Next(3);
+            for (int e = 0; e < edits; e++)
+            {
+                int at = random.Next(list.Count + 1);
+                switch (random.Next(4))
+                {
+                    case 0 when at < list.Count: list[at] = Alphabet[random.Next(Alphabet.Length)]; break;
+                    case 1: list.Insert(at, Alphabet[random.Next(Alphabet.Length)]); break;
+                    case 2 when at < list.Count: list.RemoveAt(at); break;
+                    default: list.Insert(at, (char)random.Next(0, 0x3000)); break;
+                }
+            }
+            Read(new string(list.ToArray()), escaped);
+        }
+
+        for (int i = 0; i < 150_000; i++, texts++)
+        {
+            int length = random.Next(90);
+            var text = new char[length];
+            for (int c = 0; c < length; c++) text[c] = random.Next(10) == 0 ? (char)random.Next(0x10000) : Alphabet[random.Next(Alphabet.Length)];
+            Read(new string(text), escaped);
+        }
+
+        Assert.True(escaped.Count == 0, string.Join("\n", escaped));
+        Assert.True(texts > 300_000);
+    }
+
+    [Theory]
+    [InlineData("8/8/8/8/8/8/8/8 w - - 0 1")]
+    [InlineData("k7/8/8/8/8/8/8/8 b - - 0 1")]
+    [InlineData("NNNNNNNN/NNN5/8/8/8/8/8/K6k w - - 0 1")]
+    [InlineData("PPPPPPPP/PPPPPPPP/PPPPPPPP/8/8/8/8/K6k w - - 0 1")]
+    [InlineData("8888888/8/8/8/8/8/8/8 w - - 0 1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNRRRRR w KQkq - 0 1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkqKQkq - 0 1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w XYZW - 0 1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq z9 0 1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq \uffff\uffff 0 1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq e 0 1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - -0 +1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 2147483648 1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 -2147483649")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - - -")]
+    [InlineData("        ")]
+    [InlineData("////////")]
+    [InlineData("/////// w - - 0 1")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR")]
+    public void Hostile_texts_are_read_or_refused_with_the_format_exception(string text)
+    {
+        var escaped = new List<string>();
+        Read(text, escaped);
+        Assert.Empty(escaped);
+    }
+
+    // A board the reader accepts, however odd, can be played without any step leaving the frame.
+    [Fact]
+    public void Odd_positions_that_read_can_be_played()
+    {
+        var random = new Random(7);
+        int played = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            var list = new List<char>(Good[random.Next(Good.Length)]);
+            int at = random.Next(list.Count);
+            list[at] = "pnbrqkPNBRQK12345678-abcdefgh"[random.Next(29)];
+            Board board;
+            string fen = new string(list.ToArray());
+            try
+            {
+                board = new Board(fen);
+            }
+            catch (FENFormatException)
+            {
+                continue;
+            }
+            try
+            {
+                new Perft().CountLeafNodes(board, 2);
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"{fen}: {e}");
+            }
+            played++;
+        }
+        Assert.True(played > 1000);
+    }
+}

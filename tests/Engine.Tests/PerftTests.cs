@@ -1,0 +1,103 @@
+using Assets.Project.ChessEngine;
+using Assets.Project.ChessEngine.Exceptions;
+using Engine.Tests.Support;
+
+namespace Engine.Tests;
+
+public class PerftTests
+{
+    private static bool Slow => Environment.GetEnvironmentVariable("ORDANE_SLOW") == "1";
+
+    // FEN, depth, published leaf count, what the row guards. Rows marked slow run with ORDANE_SLOW=1.
+    public static TheoryData<string, int, long, string, bool> Table => new()
+    {
+        { Fens.Start, 1, 20, "the twenty opening moves", false },
+        { Fens.Start, 2, 400, "every reply to every opening move", false },
+        { Fens.Start, 3, 8902, "first captures and checks", false },
+        { Fens.Start, 4, 197281, "first en-passant captures and castling rights lost", false },
+        { Fens.Start, 5, 4865609, "first castling and promotions of the opening tree", false },
+        { Fens.Start, 6, 119060324, "the full opening tree at depth six", true },
+        { Fens.Kiwipete, 1, 48, "castling both ways, pinned pieces", false },
+        { Fens.Kiwipete, 2, 2039, "castling through and out of attacks", false },
+        { Fens.Kiwipete, 3, 97862, "en passant, promotions and rook-corner captures that drop permissions", false },
+        { Fens.Kiwipete, 4, 4085603, "the dense middlegame tree", true },
+        { Fens.Kiwipete, 5, 193690690, "the dense middlegame tree in depth", true },
+        { Fens.Endgame, 1, 14, "rook and king endgame with pawns", false },
+        { Fens.Endgame, 3, 2812, "checks along ranks and files", false },
+        { Fens.Endgame, 5, 674624, "en passant that would expose the own king on the rank", false },
+        { Fens.Endgame, 6, 11030083, "the endgame in depth", true },
+        { Fens.Promotions, 1, 6, "evasions of a check with promotions available", false },
+        { Fens.Promotions, 3, 9467, "capture-promotions to all four pieces", false },
+        { Fens.Promotions, 4, 422333, "promotions, castling rights and checks together", false },
+        { Fens.Promotions, 5, 15833292, "the promotion position in depth", true },
+        { Fens.PromotionsMirrored, 3, 9467, "the same with colours swapped: Black's code paths", false },
+        { Fens.PromotionsMirrored, 4, 422333, "Black's promotions and castling in depth", false },
+        { Fens.Talkchess, 1, 44, "a promotion that captures on the back rank", false },
+        { Fens.Talkchess, 3, 62379, "promotions with check and the loaded half-move fields", false },
+        { Fens.Talkchess, 4, 2103487, "the same in depth", true },
+        { Fens.Middlegame, 1, 46, "a quiet symmetric middlegame", false },
+        { Fens.Middlegame, 3, 89890, "pins and exchanges in the centre", false },
+        { Fens.Middlegame, 4, 3894594, "the middlegame in depth", true },
+        { "3k4/3p4/8/K1P4r/8/8/8/8 b - - 0 1", 6, 1134888, "en passant that would leave the own king in check", true },
+        { "8/8/4k3/8/2p5/8/B2P2K1/8 w - - 0 1", 6, 1015133, "a double step that allows no legal en passant", true },
+        { "8/8/1k6/2b5/2pP4/8/5K2/8 b - d3 0 1", 6, 1440467, "an en passant square loaded from the text; the capture gives check", true },
+        { "5k2/8/8/8/8/8/8/4K2R w K - 0 1", 6, 661072, "short castling that gives check", false },
+        { "3k4/8/8/8/8/8/8/R3K3 w Q - 0 1", 6, 803711, "long castling that gives check", false },
+        { "r3k2r/1b4bq/8/8/8/8/7B/R3K2R w KQkq - 0 1", 4, 1274206, "castling rights lost to captures on the corners", true },
+        { "r3k2r/8/3Q4/8/8/5q2/8/R3K2R b KQkq - 0 1", 4, 1720476, "castling prevented by attacked squares", true },
+        { "2K2r2/4P3/8/8/8/8/8/3k4 w - - 0 1", 6, 3821001, "promotion out of check", true },
+        { "8/8/1P2K3/8/2n5/1q6/8/5k2 b - - 0 1", 5, 1004658, "discovered checks", true },
+        { "4k3/1P6/8/8/8/8/K7/8 w - - 0 1", 6, 217342, "promotion that gives check", false },
+        { "8/P1k5/K7/8/8/8/8/8 w - - 0 1", 6, 92683, "under-promotion that gives check", false },
+        { "K1k5/8/P7/8/8/8/8/8 w - - 0 1", 6, 2217, "self stalemate", false },
+        { "8/k1P5/8/1K6/8/8/8/8 w - - 0 1", 7, 567584, "stalemate and mate after promotion", false },
+        { "8/8/2k5/5q2/5n2/8/5K2/8 b - - 0 1", 4, 23527, "stalemate and mate by the side with material", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void Perft_counts_match_the_published_figures(string fen, int depth, long leaves, string guards, bool slow)
+    {
+        if (slow && !Slow) return;
+        var board = new Board(fen);
+        ulong key = board.StateKey;
+        long counted = new Perft().CountLeafNodes(board, depth);
+        if (counted != leaves)
+            Assert.Fail($"{guards}: {counted} instead of {leaves}; {Divide.Explain(fen, depth)}");
+        Assert.Equal(fen, board.ToFenString());
+        Assert.Equal(key, board.StateKey);
+    }
+
+    [Theory]
+    [InlineData(Fens.Kiwipete, 2)]
+    [InlineData(Fens.Promotions, 2)]
+    [InlineData("8/8/1k6/2b5/2pP4/8/5K2/8 b - d3 0 1", 3)]
+    [InlineData("3k4/3p4/8/K1P4r/8/8/8/8 b - - 0 1", 3)]
+    [InlineData("r3k2r/8/3Q4/8/8/5q2/8/R3K2R b KQkq - 0 1", 2)]
+    [InlineData("2K2r2/4P3/8/8/8/8/8/3k4 w - - 0 1", 3)]
+    [InlineData("8/8/1P2K3/8/2n5/1q6/8/5k2 b - - 0 1", 3)]
+    public void The_reference_counter_agrees_with_the_engine_move_by_move(string fen, int depth)
+    {
+        var engine = Divide.Engine(new Board(fen), depth);
+        var reference = ReferencePerft.FromFen(fen).Divide(depth);
+        Assert.Equal(reference.OrderBy(e => e.Key), engine.ToDictionary(e => e.Move, e => e.Leaves).OrderBy(e => e.Key));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_depth_below_one_is_refused(int depth)
+    {
+        var e = Assert.Throws<IllegalArgumentException>(() => new Perft().CountLeafNodes(new Board(Fens.Start), depth));
+        Assert.Equal("Perft testing depth should be at least 1. Provided: " + depth, e.Message);
+    }
+
+    [Theory]
+    [InlineData("7k/5Q2/6K1/8/8/8/8/8 b - - 0 1")]
+    [InlineData("k7/8/1QK5/8/8/8/8/8 b - - 0 1")]
+    public void A_position_without_legal_moves_counts_zero(string fen)
+    {
+        Assert.Equal(0, new Perft().CountLeafNodes(new Board(fen), 1));
+        Assert.Equal(0, new Perft().CountLeafNodes(new Board(fen), 3));
+    }
+}

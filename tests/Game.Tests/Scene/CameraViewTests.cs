@@ -1,0 +1,139 @@
+using System.Numerics;
+using Assets.Project.ChessEngine;
+using Assets.Project.Ordane;
+using Assets.Project.Ordane.Scenes;
+using Ordane.Platform;
+
+namespace Game.Tests.Scene;
+
+[Collection("Ordane statics")]
+public sealed class CameraViewTests : IDisposable
+{
+    private readonly SceneHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static Camera Main => Camera.Main!;
+    private static CameraRotation Rotation => Main.Object.GetComponent<CameraRotation>()!;
+
+    [Theory]
+    // Mode, white, black, side to move, 2D view: the side that should sit at the bottom of the screen.
+    [InlineData(1, "Human", "Bot", "w", false, Color.White)]
+    [InlineData(1, "Bot", "Human", "w", false, Color.Black)]
+    [InlineData(2, "Human", "Human", "b", false, Color.Black)]
+    [InlineData(1, "Human", "Bot", "w", true, Color.White)]
+    [InlineData(1, "Bot", "Human", "w", true, Color.Black)]
+    [InlineData(2, "Human", "Human", "b", true, Color.White)]
+    public void The_player_watching_sees_their_a_or_h_file_on_the_left_and_their_first_rank_at_the_bottom(
+        int mode, string white, string black, string toMove, bool flat, Color bottom)
+    {
+        GameController.d = flat ? GameController.Dimensions._2d : GameController.Dimensions._3d;
+        _host.StartGame(mode, white, black, $"4k3/8/8/8/8/8/8/4K3 {toMove} - - 0 1");
+
+        Vector2 a1 = _host.ScreenPointOf(Square.A1), h1 = _host.ScreenPointOf(Square.H1);
+        Vector2 a8 = _host.ScreenPointOf(Square.A8), h8 = _host.ScreenPointOf(Square.H8);
+        if (bottom == Color.White)
+        {
+            Assert.True(a1.X < h1.X && a8.X < h8.X, "a-file on the left");
+            Assert.True(a1.Y > a8.Y && h1.Y > h8.Y, "rank 1 at the bottom");
+        }
+        else
+        {
+            Assert.True(h8.X < a8.X && h1.X < a1.X, "h-file on the left");
+            Assert.True(a8.Y > a1.Y && h8.Y > h1.Y, "rank 8 at the bottom");
+        }
+        Assert.Equal(flat ? Projection.Orthographic : Projection.Perspective, Main.Projection);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Every_view_shows_the_whole_board(int width, int height)
+    {
+        using var host = new SceneHost(width, height);
+        foreach (var (white, flat) in new[] { ("Human", false), ("Bot", false), ("Human", true), ("Bot", true) })
+        {
+            GameController.d = flat ? GameController.Dimensions._2d : GameController.Dimensions._3d;
+            host.StartGame(1, white, white == "Human" ? "Bot" : "Human");
+            foreach (var corner in new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(8.5f, 0, -0.5f), new Vector3(-0.5f, 0, 8.5f), new Vector3(8.5f, 0, 8.5f) })
+            {
+                Vector2 p = host.App.ScreenPointOf(corner);
+                Assert.InRange(p.X, 0, width);
+                Assert.InRange(p.Y, 0, height);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_slider_halfway_puts_the_camera_halfway_between_the_sides()
+    {
+        _host.StartGame();
+
+        Rotation.OnSliderAdjust(0.5f);
+
+        AssertNear((BoardScene.WhiteSideCamPos + BoardScene.BlackSideCamPos) / 2, Main.Object.Position);
+        Rotation.OnSliderAdjust(1f);
+        AssertRotation(BoardScene.BlackSideCamAngle, Main.Object.Rotation);
+    }
+
+    [Fact]
+    public void Changing_side_moves_the_camera_only_in_the_3d_view()
+    {
+        _host.StartGame();
+
+        GameController.d = GameController.Dimensions._2d;
+        Rotation.SetCameraView(GameController.Dimensions._2d);
+        Vector3 flat = Main.Object.Position;
+        Rotation.ChangeSide(Color.Black);
+        Assert.Equal(flat, Main.Object.Position);
+
+        GameController.d = GameController.Dimensions._3d;
+        Rotation.ChangeSide(Color.Black);
+        AssertNear(BoardScene.BlackSideCamPos, Main.Object.Position);
+    }
+
+    [Fact]
+    public void Against_the_computer_as_black_the_pictures_turn_to_blacks_side()
+    {
+        GameController.d = GameController.Dimensions._2d;
+        _host.StartGame(1, "Bot", "Human");
+
+        foreach (var wrapper in _host.PieceObjects)
+        {
+            var converter = wrapper.Object.GetComponent<Converter2d3d>()!;
+            Assert.Equal(new Vector3(90, 0, 0), converter._2d.LocalEulerAngles);
+            Assert.True(converter._2d.Active);
+            Assert.False(converter._3d.Active);
+        }
+    }
+
+    [Fact]
+    public void F2_switches_every_piece_and_the_camera_and_stores_the_view()
+    {
+        _host.StartGame();
+
+        _host.App.PressKey(Key.F2);
+
+        Assert.Equal(GameController.Dimensions._2d, GameController.d);
+        Assert.Equal("_2d", Prefs.GetString(PrefKeys.GameView));
+        Assert.Equal(Projection.Orthographic, Main.Projection);
+        Assert.All(_host.PieceObjects, w => Assert.False(w.Object.GetComponent<Converter2d3d>()!._3d.Active));
+        // A piece made later reads the view when it is made.
+        var later = _host.Spawner.SpawnPiece(Assets.Project.ChessEngine.Pieces.Piece.CreatePiece(5, Square.E4));
+        Assert.True(later.Object.GetComponent<Converter2d3d>()!._2d.Active);
+
+        _host.App.PressKey(Key.F2);
+        Assert.Equal(GameController.Dimensions._3d, GameController.d);
+        Assert.All(_host.PieceObjects, w => Assert.True(w.Object.GetComponent<Converter2d3d>()!._3d.Active));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private static void AssertRotation(Vector3 expectedAngles, Quaternion actual)
+    {
+        Quaternion expected = Euler.ToQuaternion(expectedAngles);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"expected {expectedAngles}, got {Euler.FromQuaternion(actual)}");
+    }
+}

@@ -1,0 +1,23 @@
+using Assets.Project.Ordane;
+
+namespace Game.Tests.Scene;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData(new string[0], false, false, null, false)]
+    [InlineData(new[] { "--help" }, true, false, null, false)]
+    [InlineData(new[] { "--version" }, false, true, null, false)]
+    [InlineData(new[] { "--no-msaa", "--data-dir", "/tmp/x" }, false, false, "/tmp/x", true)]
+    [InlineData(new[] { "--data-dir=/tmp/y" }, false, false, "/tmp/y", false)]
+    public void Known_options_are_read(string[] args, bool help, bool version, string? dataDir, bool noMsaa) =>
+        Assert.Equal(new CommandLine(help, version, dataDir, noMsaa, null), CommandLine.Parse(args));
+
+    [Theory]
+    [InlineData("--fullscreen")]
+    [InlineData("-x")]
+    [InlineData("--data-dir")]
+    [InlineData("game.fen")]
+    public void Unknown_options_and_a_missing_folder_are_errors(string arg) =>
+        Assert.NotNull(CommandLine.Parse([arg]).Error);
+}

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Ordane.Platform;
+global using Ordane.Platform.Headless;
