@@ -4,7 +4,7 @@ namespace Assets.Project.ChessEngine;
 
 // Material plus piece-square bonuses, from the side to move's point of view. Queens use the
 // bishop table; kings score only their material.
-public partial class Board
+public unsafe partial class Board
 {
     public static readonly int[] PawnPositionValue =
     {
@@ -58,7 +58,12 @@ public partial class Board
 
     // Piece-square value by piece index and cell, already signed for White (+) and Black (-), so
     // a leaf costs one lookup per piece.
-    private static readonly int[] pstByCell = new int[13 * 120];
+    private static readonly int[] pstByCell = GC.AllocateArray<int>(13 * 120, pinned: true);
+    private static readonly int* pst = (int*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref pstByCell[0]);
+
+    // The piece-square part of the score (White minus Black), kept by every piece primitive so
+    // the search's leaves cost no list walk; Debug builds compare it with the walk after every move.
+    private int pstSum;
 
     private static void InitEvaluationTables()
     {
@@ -79,18 +84,31 @@ public partial class Board
 
     public static int Mirror(int sq64) => Mirror64[sq64];
 
-    public int EvaluatePosition()
+    // The same score as EvaluatePosition, from the running sums.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal int Evaluate()
     {
-        int score = Material[0] - Material[1];
+        int score = Material[0] - Material[1] + pstSum;
+        return OnTurn == Color.White ? score : -score;
+    }
+
+    private int WalkedSquareScore()
+    {
+        int score = 0;
         int[] counts = PieceList.pieceCount;
         Piece?[,] rows = PieceList.pieceList;
-        int[] pst = pstByCell;
         for (int index = 1; index <= 11; index++)
         {
             if (index == 6) continue;
             int count = counts[index];
-            for (int i = 0; i < count; i++) score += pst[index * 120 + (int)rows[index, i]!.Square];
+            for (int i = 0; i < count; i++) score += pstByCell[index * 120 + (int)rows[index, i]!.Square];
         }
+        return score;
+    }
+
+    public int EvaluatePosition()
+    {
+        int score = Material[0] - Material[1] + WalkedSquareScore();
         return OnTurn == Color.White ? score : -score;
     }
 }

@@ -182,6 +182,7 @@ public partial class Board
                 Pawns[(int)Color.Both].SetBit((Square)cell);
             }
             Material[(int)piece.Color] += piece.Value;
+            pstSum += pstByCell[piece.idx * 120 + cell];
         }
         loadedEnPassant = EnPassant;
         singleKingAtLoad[0] = PieceList.pieceCount[6] == 1;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Assets.Project.ChessEngine.Pieces;
 
 namespace Assets.Project.ChessEngine;
@@ -8,7 +9,7 @@ namespace Assets.Project.ChessEngine;
 //
 // Generation writes packed moves and their ordering scores into the board's per-ply buffers; the
 // public GenerateAllMoves wraps one such run in Move objects, so both give the same list.
-public partial class Board
+public unsafe partial class Board
 {
     public static readonly int[] KnDirection = { -8, -19, -21, -12, 8, 19, 21, 12 };
     public static readonly int[] RkDirection = { -1, -10, 1, 10 };
@@ -49,11 +50,27 @@ public partial class Board
     };
     private static readonly int[] dirStart = { 0, 5, 10, 19, 28 };
 
-    internal readonly int[] cells = new int[120];
+    // Pinned, so the hot paths index them through fixed pointers without bounds checks; every
+    // index they use is a mailbox cell (0..119) or a move slot below the buffer's length.
+    internal readonly int[] cells = GC.AllocateArray<int>(120, pinned: true);
     internal int[] moveBuf = Array.Empty<int>();
     internal int[] scoreBuf = Array.Empty<int>();
+    private readonly int* cp;
+    private int* mp;
+    private int* sp;
 
-    private static void InitAttackTables() { }
+    // 1 where a cell difference (offset by 128) lies on a rank, file or diagonal within the
+    // board, 0 elsewhere (including difference 0). The 10-wide mailbox makes each such
+    // difference belong to exactly one line.
+    private static readonly byte[] onLine = new byte[256];
+
+    private static void InitAttackTables()
+    {
+        foreach (int d in KiDirection)
+        {
+            for (int k = 1; k <= 7; k++) onLine[d * k + 128] = 1;
+        }
+    }
 
     public MoveList GenerateAllMoves()
     {
@@ -80,15 +97,22 @@ public partial class Board
     {
         if (moveBuf.Length >= plies * MaxMoves) return;
         int size = Math.Max(plies, 8) * MaxMoves;
-        Array.Resize(ref moveBuf, size);
-        Array.Resize(ref scoreBuf, size);
+        int[] moves = GC.AllocateArray<int>(size, pinned: true);
+        int[] scores = GC.AllocateArray<int>(size, pinned: true);
+        moveBuf.CopyTo(moves, 0);
+        scoreBuf.CopyTo(scores, 0);
+        moveBuf = moves;
+        scoreBuf = scores;
+        mp = (int*)Unsafe.AsPointer(ref moves[0]);
+        sp = (int*)Unsafe.AsPointer(ref scores[0]);
     }
 
     // A cell that is not a board square (a missing king's None) is never attacked.
     internal bool Attacked(int sq, int side)
     {
-        int[] c = cells;
-        if ((uint)sq >= 120 || c[sq] == Off) return false;
+        if ((uint)sq >= 120) return false;
+        int* c = cp;
+        if (c[sq] == Off) return false;
         int pawn, knight, bishop, rook, queen, king;
         if (side == 0)
         {
@@ -112,19 +136,32 @@ public partial class Board
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool RayHits(int[] c, int sq, int d, int slider, int queen)
+    private static bool RayHits(int* c, int sq, int d, int slider, int queen)
     {
         int t = sq + d;
         while (c[t] == Empty) t += d;
         return c[t] == slider || c[t] == queen;
     }
 
+    // The square of the i-th listed piece of a row, read without the matrix's bounds checks; the
+    // callers stay below the row's count, which PieceList keeps within MaxSamePieceCount.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int RowCount(int[] counts, int row)
+    {
+        int count = counts[row];
+        if ((uint)count > 10) throw new IndexOutOfRangeException();
+        return count;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int ListedSquare(ref Piece? first, int row, int i) => (int)Unsafe.Add(ref first, row * 10 + i)!.Square;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(ref int n, int b, int move, int score)
     {
         if (n >= MaxMoves) throw new IndexOutOfRangeException();
-        moveBuf[b + n] = move;
-        scoreBuf[b + n] = score;
+        mp[b + n] = move;
+        sp[b + n] = score;
         n++;
     }
 
@@ -133,11 +170,13 @@ public partial class Board
     internal int Generate(int b)
     {
         int side = (int)OnTurn;
+        // Only White or Black can move; the side's loop tables have no other entry.
+        if ((uint)side > 1) throw new IndexOutOfRangeException();
         int other = side ^ 1;
-        int[] c = cells;
+        int* c = cp;
         PieceList pl = PieceList;
         int[] counts = pl.pieceCount;
-        Piece?[,] rows = pl.pieceList;
+        ref Piece? rows = ref Unsafe.As<byte, Piece?>(ref MemoryMarshal.GetArrayDataReference(pl.pieceList));
         int n = 0;
         int ep = (int)EnPassant;
 
@@ -145,10 +184,10 @@ public partial class Board
         {
             // En passant only when the square is free and the pawn to take stands behind it.
             bool epOk = ep != (int)Square.None && (uint)(ep - 10) < 110 && c[ep] == Empty && c[ep - 10] == 7;
-            int count = counts[1];
+            int count = RowCount(counts, 1);
             for (int i = 0; i < count; i++)
             {
-                int s = (int)rows[1, i]!.Square;
+                int s = ListedSquare(ref rows, 1, i);
                 if (c[s + 10] == Empty)
                 {
                     if (RankBoard[s] == 6)
@@ -188,10 +227,10 @@ public partial class Board
         else
         {
             bool epOk = ep != (int)Square.None && (uint)ep < 110 && c[ep] == Empty && c[ep + 10] == 1;
-            int count = counts[7];
+            int count = RowCount(counts, 7);
             for (int i = 0; i < count; i++)
             {
-                int s = (int)rows[7, i]!.Square;
+                int s = ListedSquare(ref rows, 7, i);
                 if (c[s - 10] == Empty)
                 {
                     if (RankBoard[s] == 1)
@@ -232,10 +271,10 @@ public partial class Board
         for (int kind = 0; kind < 3; kind++)
         {
             int index = first + kind;
-            int count = counts[index];
+            int count = RowCount(counts, index);
             for (int i = 0; i < count; i++)
             {
-                int s = (int)rows[index, i]!.Square;
+                int s = ListedSquare(ref rows, index, i);
                 for (int di = dirStart[kind]; dirs[di] != 0; di++)
                 {
                     int d = dirs[di];
@@ -254,10 +293,10 @@ public partial class Board
         for (int kind = 3; kind < 5; kind++)
         {
             int index = kind == 3 ? (side == 0 ? 2 : 8) : (side == 0 ? 6 : 12);
-            int count = counts[index];
+            int count = RowCount(counts, index);
             for (int i = 0; i < count; i++)
             {
-                int s = (int)rows[index, i]!.Square;
+                int s = ListedSquare(ref rows, index, i);
                 for (int di = dirStart[kind]; dirs[di] != 0; di++)
                 {
                     int t = s + dirs[di];
@@ -273,7 +312,7 @@ public partial class Board
     private void PawnCapture(ref int n, int b, int s, int t, int victim, bool promotes, int colorBase)
     {
         int m = s | (t << 7) | (victim << 14);
-        int score = mvvLva[victim * 13 + cells[s]];
+        int score = mvvLva[victim * 13 + cp[s]];
         if (promotes)
         {
             Push(ref n, b, m | ((colorBase + 5) << 20), score);
@@ -291,7 +330,7 @@ public partial class Board
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int PickNext(int b, int i, int n)
     {
-        int[] scores = scoreBuf;
+        int* scores = sp;
         int best = i;
         int bestScore = 0;
         for (int j = i; j < n; j++)
@@ -302,7 +341,7 @@ public partial class Board
                 best = j;
             }
         }
-        int[] moves = moveBuf;
+        int* moves = mp;
         int m = moves[b + best];
         moves[b + best] = moves[b + i];
         moves[b + i] = m;

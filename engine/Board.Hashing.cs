@@ -4,7 +4,7 @@ namespace Assets.Project.ChessEngine;
 
 // Zobrist keys: one per piece index and cell (row 0 holds the en-passant keys), one for White to
 // move, one per castling value. Drawn afresh on every start of the program.
-public partial class Board
+public unsafe partial class Board
 {
     public static readonly ulong[,] pieceKeys = new ulong[13, 120];
     public static ulong sideKey;
@@ -12,7 +12,8 @@ public partial class Board
     private static readonly Random rnd = new();
 
     // The same keys as pieceKeys, flat, for the hot paths.
-    internal static readonly ulong[] flatKeys = new ulong[13 * 120];
+    internal static readonly ulong[] flatKeys = GC.AllocateArray<ulong>(13 * 120, pinned: true);
+    private static readonly ulong* kp = (ulong*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref flatKeys[0]);
 
     public static ulong Get64BitRandom(ulong minValue = 0, ulong maxValue = ulong.MaxValue)
     {

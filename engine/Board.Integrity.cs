@@ -18,7 +18,11 @@ public partial class Board
     // move being at fault (missing or extra kings, an unchecked en-passant square) is not held
     // against it.
     [Conditional("DEBUG")]
-    private void DebugVerify() => Verify(strict: false);
+    private void DebugVerify()
+    {
+        Verify(strict: false);
+        if (pstSum != WalkedSquareScore()) throw new BoardIntegrityException("Running square score differs from the piece lists");
+    }
 
     // One pass over the squares gathers everything; the checks then run in their fixed order.
     private void Verify(bool strict)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Assets.Project.ChessEngine.Exceptions;
 using Assets.Project.ChessEngine.Pieces;
 
@@ -10,7 +11,7 @@ namespace Assets.Project.ChessEngine;
 // The search and perft make packed moves and keep their undo data in a flat stack; History (the
 // public record list) is written only by the public DoMove and UndoMove, and the stack's keys are
 // taken from it when a search starts, so the repetition test sees the game before the root.
-public partial class Board
+public unsafe partial class Board
 {
     private struct HistEntry
     {
@@ -28,28 +29,49 @@ public partial class Board
 
     public void AddPiece(int pieceIndex, Square square)
     {
+        Cell(square);
         // A full row refuses the piece before anything changes.
         if ((uint)(pieceIndex - 1) < 12 && PieceList.pieceCount[pieceIndex] >= Constants.MaxSamePieceCount)
             throw new IndexOutOfRangeException();
         AddPieceAt(pieceIndex, (int)square);
     }
 
-    public void RemovePiece(Square square) => RemovePieceAt((int)square);
+    public void RemovePiece(Square square) => RemovePieceAt(Cell(square));
 
-    public void MovePiece(Square from, Square to) => MovePieceAt((int)from, (int)to);
+    public void MovePiece(Square from, Square to) => MovePieceAt(Cell(from), Cell(to));
+
+    // Public entry points reach the pointer-backed mailbox only with board squares.
+    private static int Cell(Square square) =>
+        (uint)square < 120 && SqIndexes120To64[(int)square] != 64 ? (int)square : throw new IndexOutOfRangeException();
+
+    // Stores without the covariance check that a plain store into Piece?[] pays.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Put(Piece?[] pieces, int cell, Piece? piece)
+    {
+        if ((uint)cell >= (uint)pieces.Length) throw new IndexOutOfRangeException();
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(pieces), cell) = piece;
+    }
+
+    private static int Checked(int move)
+    {
+        Cell((Square)(move & 127));
+        Cell((Square)((move >> 7) & 127));
+        return move;
+    }
 
     private void AddPieceAt(int pieceIndex, int sq)
     {
         Piece piece = pieceFactory.CreatePiece(pieceIndex, (Square)sq);
         int index = piece.idx;
-        StateKey ^= flatKeys[index * 120 + sq];
-        Pieces[sq] = piece;
+        StateKey ^= kp[index * 120 + sq];
+        Put(Pieces, sq, piece);
         PieceList.AddPiece(piece);
-        cells[sq] = index;
+        cp[sq] = index;
+        pstSum += pstByCell[index * 120 + sq];
         int color = (int)piece.Color;
         if (index == 1 || index == 7)
         {
-            ulong bit = 1UL << SqIndexes120To64[sq];
+            ulong bit = 1UL << sq64p[sq];
             Pawns[color].Value |= bit;
             Pawns[2].Value |= bit;
         }
@@ -60,35 +82,37 @@ public partial class Board
     {
         Piece piece = Pieces[sq]!;
         int index = piece.idx;
-        StateKey ^= flatKeys[index * 120 + sq];
-        Pieces[sq] = null;
-        cells[sq] = Empty;
+        StateKey ^= kp[index * 120 + sq];
+        Put(Pieces, sq, null);
+        cp[sq] = Empty;
+        pstSum -= pstByCell[index * 120 + sq];
         PieceList.RemovePiece(piece);
         pieceFactory.DeletePiece(piece);
         int color = (int)piece.Color;
         if (index == 1 || index == 7)
         {
-            ulong bit = ~(1UL << SqIndexes120To64[sq]);
+            ulong bit = ~(1UL << sq64p[sq]);
             Pawns[color].Value &= bit;
             Pawns[2].Value &= bit;
         }
         Material[color] -= piece.Value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MovePieceAt(int from, int to)
     {
         Piece piece = Pieces[from]!;
         int index = piece.idx;
-        ulong[] keys = flatKeys;
-        StateKey ^= keys[index * 120 + from] ^ keys[index * 120 + to];
-        Pieces[from] = null;
-        cells[from] = Empty;
+        StateKey ^= kp[index * 120 + from] ^ kp[index * 120 + to];
+        pstSum += pstByCell[index * 120 + to] - pstByCell[index * 120 + from];
+        Put(Pieces, from, null);
+        cp[from] = Empty;
         piece.Square = (Square)to;
-        Pieces[to] = piece;
-        cells[to] = index;
+        Put(Pieces, to, piece);
+        cp[to] = index;
         if (index == 1 || index == 7)
         {
-            ulong change = (1UL << SqIndexes120To64[from]) | (1UL << SqIndexes120To64[to]);
+            ulong change = (1UL << sq64p[from]) | (1UL << sq64p[to]);
             Pawns[(int)piece.Color].Value ^= change;
             Pawns[2].Value ^= change;
         }
@@ -99,7 +123,7 @@ public partial class Board
     public bool DoMove(Move move)
     {
         int h = histCount;
-        if (!Make(move.Value)) return false;
+        if (!Make(Checked(move.Value))) return false;
         ref HistEntry e = ref hist[h];
         History.AddLast(new UndoMove { Move = move, CastlePerm = e.CastlePerm, EnPassant = (Square)e.EnPassant, FiftyMove = e.FiftyMove, StateKey = e.Key });
         return true;
@@ -111,7 +135,7 @@ public partial class Board
         UndoMove record = last.Value;
         History.RemoveLast();
         if (histCount > 0) histCount--;
-        Unmake(record.Move!.Value, record.CastlePerm, (int)record.EnPassant, record.FiftyMove);
+        Unmake(Checked(record.Move!.Value), record.CastlePerm, (int)record.EnPassant, record.FiftyMove);
     }
 
     public bool MoveExists(Move? move)
@@ -136,7 +160,31 @@ public partial class Board
 
     // ---- packed make and unmake ----
 
-    internal bool Make(int move)
+    internal bool Make(int move) => Make(move, true);
+
+    // Whether a move of the side to move can leave its king attacked, given whether that king is
+    // attacked now. A move that is not the king's, not en passant, and starts off every line
+    // through the king square cannot: it uncovers no line and a capture only removes attackers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool NeedsTest(int move, bool inCheck, int kingSq)
+    {
+        int from = move & 127;
+        int mover = cp[from];
+        return inCheck || (move & Move.EnPassantFlag) != 0 || mover == 6 || mover == 12 || onLine[from - kingSq + 128] != 0;
+    }
+
+    // The shortcut above needs Kings to name the side's only king; with no king, two kings or an
+    // editor board whose Kings were never set, every move is tested as written.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool KingIsTracked(int kingSq)
+    {
+        int king = OnTurn == Color.White ? 6 : 12;
+        return (uint)kingSq < 120 && cp[kingSq] == king && PieceList.pieceCount[king] == 1;
+    }
+
+    // Make with the attack test skipped when the caller has shown it cannot fail. The key and
+    // the counters live in locals: stores through the mailbox pointers could alias the fields.
+    internal bool Make(int move, bool test)
     {
         int from = move & 127;
         int to = (move >> 7) & 127;
@@ -150,80 +198,107 @@ public partial class Board
         ref HistEntry e = ref hist[histCount++];
         e.Key = StateKey;
 
-        if ((move & Move.EnPassantFlag) != 0)
-        {
-            RemovePieceAt(side == 0 ? to - 10 : to + 10);
-        }
-        else if ((move & Move.CastleFlag) != 0)
-        {
-            switch (to)
-            {
-                case (int)Square.C1: MovePieceAt((int)Square.A1, (int)Square.D1); break;
-                case (int)Square.G1: MovePieceAt((int)Square.H1, (int)Square.F1); break;
-                case (int)Square.C8: MovePieceAt((int)Square.A8, (int)Square.D8); break;
-                case (int)Square.G8: MovePieceAt((int)Square.H8, (int)Square.F8); break;
-                default:
-                    // The record of this move is not kept.
-                    histCount--;
-                    throw new IllegalArgumentException("Castling ToSq must have one of values C1, C8, G1, G8.");
-            }
-        }
+        if ((move & (Move.EnPassantFlag | Move.CastleFlag)) != 0) MakeSpecial(move, side, to);
 
+        int* c = cp;
         ulong key = StateKey;
-        if (EnPassant != Square.None) key ^= flatKeys[(int)EnPassant];
-        key ^= castleKeys[CastlePerm];
+        int ep = (int)EnPassant;
+        int perm = CastlePerm;
+        if (ep != (int)Square.None) key ^= flatKeys[ep];
+        key ^= castleKeys[perm];
 
         e.Move = move;
         e.FiftyMove = FiftyMove;
-        e.EnPassant = (int)EnPassant;
-        e.CastlePerm = CastlePerm;
+        e.EnPassant = ep;
+        e.CastlePerm = perm;
 
-        CastlePerm = CastlePerm & castlePermXorValues[from] & castlePermXorValues[to];
-        EnPassant = Square.None;
-        key ^= castleKeys[CastlePerm];
-        StateKey = key;
+        perm = perm & cpx[from] & cpx[to];
+        CastlePerm = perm;
+        key ^= castleKeys[perm];
 
-        FiftyMove++;
+        int fifty = FiftyMove + 1;
         if ((move & (15 << 14)) != 0)
         {
+            StateKey = key;
             RemovePieceAt(to);
-            FiftyMove = 0;
+            key = StateKey;
+            fifty = 0;
         }
         HistoryPly++;
         Ply++;
 
-        int mover = cells[from];
+        int mover = c[from];
+        int newEp = (int)Square.None;
         if (mover == 1 || mover == 7)
         {
-            FiftyMove = 0;
+            fifty = 0;
             if ((move & Move.PawnStartFlag) != 0)
             {
-                EnPassant = (Square)(side == 0 ? from + 10 : from - 10);
-                StateKey ^= flatKeys[(int)EnPassant];
+                newEp = side == 0 ? from + 10 : from - 10;
+                key ^= kp[newEp];
             }
         }
+        EnPassant = (Square)newEp;
+        FiftyMove = fifty;
 
-        MovePieceAt(from, to);
+        Piece?[] pieces = Pieces;
+        Piece piece = pieces[from]!;
+        key ^= kp[mover * 120 + from] ^ kp[mover * 120 + to];
+        pstSum += pst[mover * 120 + to] - pst[mover * 120 + from];
+        Put(pieces, from, null);
+        c[from] = Empty;
+        piece.Square = (Square)to;
+        Put(pieces, to, piece);
+        c[to] = mover;
+        if (mover == 1 || mover == 7) MovePawnBits(piece, from, to);
 
         if (promoted != 0)
         {
+            StateKey = key;
             RemovePieceAt(to);
             AddPieceAt(promoted, to);
+            key = StateKey;
+            mover = c[to];
         }
-
-        int now = cells[to];
-        if (now == 6 || now == 12) Kings[side] = (Square)to;
+        if (mover == 6 || mover == 12) Kings[side] = (Square)to;
 
         OnTurn = (Color)(side ^ 1);
-        StateKey ^= sideKey;
+        StateKey = key ^ sideKey;
 
-        if (Attacked((int)Kings[side], side ^ 1))
+        if (test && Attacked((int)Kings[side], side ^ 1))
         {
             Unmake();
             return false;
         }
         DebugVerify();
         return true;
+    }
+
+    private void MakeSpecial(int move, int side, int to)
+    {
+        if ((move & Move.EnPassantFlag) != 0)
+        {
+            RemovePieceAt(side == 0 ? to - 10 : to + 10);
+            return;
+        }
+        switch (to)
+        {
+            case (int)Square.C1: MovePieceAt((int)Square.A1, (int)Square.D1); break;
+            case (int)Square.G1: MovePieceAt((int)Square.H1, (int)Square.F1); break;
+            case (int)Square.C8: MovePieceAt((int)Square.A8, (int)Square.D8); break;
+            case (int)Square.G8: MovePieceAt((int)Square.H8, (int)Square.F8); break;
+            default:
+                // The record of this move is not kept.
+                histCount--;
+                throw new IllegalArgumentException("Castling ToSq must have one of values C1, C8, G1, G8.");
+        }
+    }
+
+    private void MovePawnBits(Piece pawn, int from, int to)
+    {
+        ulong change = (1UL << sq64p[from]) | (1UL << sq64p[to]);
+        Pawns[(int)pawn.Color].Value ^= change;
+        Pawns[2].Value ^= change;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -239,41 +314,42 @@ public partial class Board
         Ply = Ply - 1 < 0 ? 1 : Ply - 1;
 
         ulong key = StateKey;
-        if (EnPassant != Square.None) key ^= flatKeys[(int)EnPassant];
+        int oldEp = (int)EnPassant;
+        if (oldEp != (int)Square.None) key ^= flatKeys[oldEp];
         key ^= castleKeys[CastlePerm];
         CastlePerm = castlePerm;
         FiftyMove = fiftyMove;
         EnPassant = (Square)enPassant;
-        if (EnPassant != Square.None) key ^= flatKeys[(int)EnPassant];
-        key ^= castleKeys[CastlePerm];
+        if (enPassant != (int)Square.None) key ^= flatKeys[enPassant];
+        key ^= castleKeys[castlePerm];
 
         int side = (int)OnTurn ^ 1;
         OnTurn = (Color)side;
-        StateKey = key ^ sideKey;
+        key ^= sideKey;
 
         int from = move & 127;
         int to = (move >> 7) & 127;
-        if ((move & Move.EnPassantFlag) != 0)
+        if ((move & (Move.EnPassantFlag | Move.CastleFlag)) != 0)
         {
-            if (side == 0) AddPieceAt(7, to - 10);
-            else AddPieceAt(1, to + 10);
-        }
-        else if ((move & Move.CastleFlag) != 0)
-        {
-            switch (to)
-            {
-                case (int)Square.C1: MovePieceAt((int)Square.D1, (int)Square.A1); break;
-                case (int)Square.G1: MovePieceAt((int)Square.F1, (int)Square.H1); break;
-                case (int)Square.C8: MovePieceAt((int)Square.D8, (int)Square.A8); break;
-                case (int)Square.G8: MovePieceAt((int)Square.F8, (int)Square.H8); break;
-                default: throw new IllegalArgumentException("UndoMove Castling Error.");
-            }
+            StateKey = key;
+            UnmakeSpecial(move, side, to);
+            key = StateKey;
         }
 
-        MovePieceAt(to, from);
-
-        int now = cells[from];
-        if (now == 6 || now == 12) Kings[side] = (Square)from;
+        int* c = cp;
+        Piece?[] pieces = Pieces;
+        Piece piece = pieces[to]!;
+        int mover = c[to];
+        key ^= kp[mover * 120 + to] ^ kp[mover * 120 + from];
+        pstSum += pst[mover * 120 + from] - pst[mover * 120 + to];
+        Put(pieces, to, null);
+        c[to] = Empty;
+        piece.Square = (Square)from;
+        Put(pieces, from, piece);
+        c[from] = mover;
+        if (mover == 1 || mover == 7) MovePawnBits(piece, to, from);
+        else if (mover == 6 || mover == 12) Kings[side] = (Square)from;
+        StateKey = key;
 
         int captured = (move >> 14) & 15;
         if (captured != 0) AddPieceAt(captured, to);
@@ -285,5 +361,23 @@ public partial class Board
             AddPieceAt(Piece.GetColorFromPieceIndex(promoted) == Color.White ? 1 : 7, from);
         }
         DebugVerify();
+    }
+
+    private void UnmakeSpecial(int move, int side, int to)
+    {
+        if ((move & Move.EnPassantFlag) != 0)
+        {
+            if (side == 0) AddPieceAt(7, to - 10);
+            else AddPieceAt(1, to + 10);
+            return;
+        }
+        switch (to)
+        {
+            case (int)Square.C1: MovePieceAt((int)Square.D1, (int)Square.A1); break;
+            case (int)Square.G1: MovePieceAt((int)Square.F1, (int)Square.H1); break;
+            case (int)Square.C8: MovePieceAt((int)Square.D8, (int)Square.A8); break;
+            case (int)Square.G8: MovePieceAt((int)Square.F8, (int)Square.H8); break;
+            default: throw new IllegalArgumentException("UndoMove Castling Error.");
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Assets.Project.ChessEngine;
 // Fixed-depth negamax alpha-beta, fail-hard, by iterative deepening from depth 1. No quiescence,
 // no cut-offs from the table, no move-ordering heuristics beyond MVV-LVA: results depend on
 // generation order, PickNextMove's swaps and the table's slot rule, and must stay that way.
-public partial class Board
+public unsafe partial class Board
 {
     private long nodes;
 
@@ -107,20 +107,34 @@ public partial class Board
     private int Search(int alpha, int beta, int depth, int ply)
     {
         nodes++;
-        if (depth == 0) return EvaluatePosition();
+        if (depth == 0) return Evaluate();
         if (Repeated() || FiftyMove >= 100) return 0;
-        if (Ply >= Constants.MaxSearchDepth) return EvaluatePosition();
+        if (Ply >= Constants.MaxSearchDepth) return Evaluate();
 
         int b = ply * MaxMoves;
         int n = Generate(b);
+        int kingSq = (int)Kings[(int)OnTurn];
+        bool inCheck = !KingIsTracked(kingSq) || Attacked(kingSq, (int)OnTurn ^ 1);
         int oldAlpha = alpha;
         int bestMove = 0, bestOrder = 0;
         int legal = 0;
+        int positives = 0;
+        for (int i = 0; i < n; i++) positives += sp[b + i] > 0 ? 1 : 0;
         for (int i = 0; i < n; i++)
         {
-            int move = PickNext(b, i, n);
+            // Only a positive score displaces a move; once none is left the list stands as is.
+            int move;
+            if (positives == 0)
+            {
+                move = mp[b + i];
+            }
+            else
+            {
+                move = PickNext(b, i, n);
+                positives--;
+            }
             int order = scoreBuf[b + i];
-            if (!Make(move)) continue;
+            if (!Make(move, NeedsTest(move, inCheck, kingSq))) continue;
             int score = -Search(-beta, -alpha, depth - 1, ply + 1);
             Unmake();
             if (score >= beta) return beta;
@@ -167,10 +181,13 @@ public partial class Board
     {
         int b = ply * MaxMoves;
         int n = Generate(b);
+        int kingSq = (int)Kings[(int)OnTurn];
+        bool inCheck = !KingIsTracked(kingSq) || Attacked(kingSq, (int)OnTurn ^ 1);
         long leaves = 0;
         for (int i = 0; i < n; i++)
         {
-            if (!Make(moveBuf[b + i])) continue;
+            int move = moveBuf[b + i];
+            if (!Make(move, NeedsTest(move, inCheck, kingSq))) continue;
             leaves += depth == 1 ? 1 : PerftNode(depth - 1, ply + 1);
             Unmake();
         }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Assets.Project.ChessEngine.Pieces;
 
 namespace Assets.Project.ChessEngine;
@@ -8,7 +9,7 @@ namespace Assets.Project.ChessEngine;
 //
 // Next to the piece objects the board keeps a mailbox of piece indices (cells), which the hot
 // paths read instead of following references; every primitive writes both.
-public partial class Board
+public unsafe partial class Board
 {
     // ---- state of the position ----
     private readonly PieceFactory pieceFactory;
@@ -31,10 +32,12 @@ public partial class Board
     public List<Move>? PvMoves;
 
     private readonly int[] castlePermXorValues;
+    private readonly int* cpx;
     private readonly Stopwatch stopwatch;
 
     // ---- static tables: square conversions ----
-    public static readonly int[] SqIndexes120To64 = new int[120];
+    public static readonly int[] SqIndexes120To64 = GC.AllocateArray<int>(120, pinned: true);
+    private static readonly int* sq64p = (int*)Unsafe.AsPointer(ref SqIndexes120To64[0]);
     public static readonly int[] SqIndexes64To120 = new int[64];
     public static readonly int[] FileBoard = new int[120];
     public static readonly int[] RankBoard = new int[120];
@@ -66,8 +69,10 @@ public partial class Board
 
     public Board()
     {
+        cp = (int*)Unsafe.AsPointer(ref cells[0]);
         halfMove = string.Empty;
-        castlePermXorValues = new int[120];
+        castlePermXorValues = GC.AllocateArray<int>(120, pinned: true);
+        cpx = (int*)Unsafe.AsPointer(ref castlePermXorValues[0]);
         for (int i = 0; i < 120; i++) castlePermXorValues[i] = 15;
         castlePermXorValues[(int)Square.A1] = 13;
         castlePermXorValues[(int)Square.E1] = 12;

@@ -1,1 +1,71 @@
-return 0;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Ordane.Content;
+using Ordane.Platform;
+using Ordane.Platform.Raylib;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>The executable: reads the command line, opens the folders and the window, and runs the
+/// frame loop from the "Menu" scene until the window closes.</summary>
+public static class Program
+{
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    public static int Main(string[] args)
+    {
+        var command = CommandLine.Parse(args);
+        if (command.Error is { } error)
+        {
+            Console.Error.WriteLine($"ordane-chess: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (command.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (command.Version)
+        {
+            Console.WriteLine($"ordane-chess {Version}");
+            return 0;
+        }
+
+        if (command.DataDir is { } dir) AppPaths.UseRoot(dir);
+        App.OpenStorage();
+        Log.Info($"Ordane Chess {Version} starting (config {AppPaths.ConfigDir})");
+        SceneRegistry.RegisterAll();
+        // A terminal's Ctrl+C or the session's SIGTERM closes the window as its close button does.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        try
+        {
+            var backend = new RaylibBackend(new RaylibOptions
+            {
+                Msaa = !command.NoMsaa,
+                FontPath = FontLocator.FindTrueTypeFont(),
+            });
+            App.Run(backend, "Menu");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped: {e}");
+            return 1;
+        }
+        finally
+        {
+            Log.Info("Ordane Chess closed");
+            Log.CloseFile();
+        }
+        return 0;
+    }
+
+    static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Log.Info($"{context.Signal} received: closing");
+        MainThread.Post(App.Quit);
+    }
+}

@@ -1,11 +1,14 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Assets.Project.ChessEngine.Pieces;
 
 // Rows keep the order of additions; a removal moves the row's last piece into the freed cell.
 // Move generation walks these rows, so the order decides the order of equal-scored moves.
 public class PieceList
 {
-    public int[] pieceCount = new int[Constants.PieceTypeCount];
-    public Piece?[,] pieceList = new Piece?[Constants.PieceTypeCount, Constants.MaxSamePieceCount];
+    public readonly int[] pieceCount = new int[Constants.PieceTypeCount];
+    public readonly Piece?[,] pieceList = new Piece?[Constants.PieceTypeCount, Constants.MaxSamePieceCount];
 
     public PieceList() { }
 
@@ -13,8 +16,8 @@ public class PieceList
     {
         int row = piece.idx;
         int count = pieceCount[row];
-        if (count >= Constants.MaxSamePieceCount) throw new IndexOutOfRangeException();
-        pieceList[row, count] = piece;
+        if ((uint)count >= (uint)Constants.MaxSamePieceCount) throw new IndexOutOfRangeException();
+        Cell(row, count) = piece;
         pieceCount[row] = count + 1;
     }
 
@@ -23,17 +26,25 @@ public class PieceList
     {
         int row = piece.idx;
         int count = pieceCount[row];
+        if ((uint)count > (uint)Constants.MaxSamePieceCount) throw new IndexOutOfRangeException();
         for (int i = 0; i < count; i++)
         {
-            if (ReferenceEquals(pieceList[row, i], piece))
+            ref Piece? cell = ref Cell(row, i);
+            if (ReferenceEquals(cell, piece))
             {
                 count--;
                 pieceCount[row] = count;
-                pieceList[row, i] = pieceList[row, count];
+                cell = Cell(row, count);
                 return;
             }
         }
     }
+
+    // The matrix cell without the covariance check of a store into Piece?[,]; row and column
+    // are checked by the callers (row by pieceCount, column against MaxSamePieceCount).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref Piece? Cell(int row, int column) =>
+        ref Unsafe.Add(ref Unsafe.As<byte, Piece?>(ref MemoryMarshal.GetArrayDataReference(pieceList)), row * Constants.MaxSamePieceCount + column);
 
     public IEnumerable<Piece> GetList(int pieceIndex)
     {

@@ -18,6 +18,9 @@ public sealed class CloudSettings
     // Only a local stand-in of the services (tests, an emulator) changes these.
     public string IdentityToolkitUrl { get; init; } = "https://identitytoolkit.googleapis.com/v1";
     public string SecureTokenUrl { get; init; } = "https://securetoken.googleapis.com/v1";
+    public string GoogleAuthorizationUrl { get; init; } = Google.Apis.Auth.OAuth2.GoogleAuthConsts.OidcAuthorizationUrl;
+    public string GoogleTokenUrl { get; init; } = Google.Apis.Auth.OAuth2.GoogleAuthConsts.OidcTokenUrl;
+    public string GoogleRevokeUrl { get; init; } = Google.Apis.Auth.OAuth2.GoogleAuthConsts.RevokeTokenUrl;
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
     /// <summary>The profile store and Firebase sign-in can be used.</summary>

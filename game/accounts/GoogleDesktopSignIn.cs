@@ -128,7 +128,7 @@ public sealed class GoogleDesktopSignIn : IGoogleSignInClient
         }
     }
 
-    private PkceGoogleAuthorizationCodeFlow CreateFlow() => new(new GoogleAuthorizationCodeFlow.Initializer
+    private PkceGoogleAuthorizationCodeFlow CreateFlow() => new(new Endpoints(settings)
     {
         ClientSecrets = new ClientSecrets
         {
@@ -208,6 +208,10 @@ public sealed class GoogleDesktopSignIn : IGoogleSignInClient
             return false;
         }
     }
+
+    // Google's endpoints unless the settings name a local stand-in.
+    private sealed class Endpoints(CloudSettings settings) : GoogleAuthorizationCodeFlow.Initializer(
+        settings.GoogleAuthorizationUrl, settings.GoogleTokenUrl, settings.GoogleRevokeUrl);
 
     private sealed class NullDataStore : IDataStore
     {

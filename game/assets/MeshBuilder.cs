@@ -21,8 +21,6 @@ internal sealed class MeshBuilder
     // a gently rounded edge.
     public int Group { get; set; }
 
-    public int TriangleCount => corners.Count / 3;
-
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector2 ua = default, Vector2 ub = default, Vector2 uc = default)
     {
         corners.Add(a); corners.Add(b); corners.Add(c);
@@ -62,13 +60,6 @@ internal sealed class MeshBuilder
         }
     }
 
-    public void Append(MeshBuilder other)
-    {
-        corners.AddRange(other.corners);
-        uvs.AddRange(other.uvs);
-        groups.AddRange(other.groups);
-    }
-
     public MeshData Build(float creaseDegrees, bool withTexCoords = true)
     {
         int n = corners.Count / 3;
@@ -102,8 +93,14 @@ internal sealed class MeshBuilder
                     incident.Add([]);
                 }
                 weld[3 * f + k] = id;
-                incident[id].Add(f);
             }
+            // Two corners welded into one: a sliver with no area to show.
+            if (weld[3 * f] == weld[3 * f + 1] || weld[3 * f + 1] == weld[3 * f + 2] || weld[3 * f] == weld[3 * f + 2])
+            {
+                keep[f] = false;
+                continue;
+            }
+            for (int k = 0; k < 3; k++) incident[weld[3 * f + k]].Add(f);
         }
 
         float cosCrease = MathF.Cos(creaseDegrees * MathF.PI / 180f);

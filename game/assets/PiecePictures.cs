@@ -35,18 +35,46 @@ public static class PiecePictures
         public List<(Vector2 Centre, float Radius)> Discs { get; } = [];
         public List<(Vector2 A, Vector2 B)> Lines { get; } = [];
         public List<(Vector2 Centre, float Radius)> Dots { get; } = [];
+        // Flat turned pieces read better a little stockier than the models; the knight's head is wide already.
+        public float Widen { get; set; } = 1.2f;
 
         public void Across(params float[] heights)
         {
             foreach (float y in heights) Lines.Add((new(-1, y), new(1, y)));
         }
 
-        public float Distance(Vector2 q)
+        // The signed distance for points on one row, exact up to `reach` and clamped beyond it: only edges
+        // within reach of the row are measured, and inside or outside comes from the row's crossings.
+        public Func<Vector2, float> Row(float y, float reach)
         {
-            float d = float.MaxValue;
-            foreach (var p in Polygons) d = MathF.Min(d, Polygon.SignedDistance(p, q));
-            foreach (var (c, r) in Discs) d = MathF.Min(d, Vector2.Distance(q, c) - r);
-            return d;
+            var perPolygon = new List<(List<(Vector2 A, Vector2 B)> Near, float[] Crossings)>();
+            foreach (var p in Polygons)
+            {
+                var near = new List<(Vector2, Vector2)>();
+                var crossings = new List<float>();
+                for (int i = 0, j = p.Count - 1; i < p.Count; j = i++)
+                {
+                    Vector2 a = p[j], b = p[i];
+                    if (MathF.Min(a.Y, b.Y) - reach <= y && y <= MathF.Max(a.Y, b.Y) + reach) near.Add((a, b));
+                    if ((a.Y > y) != (b.Y > y)) crossings.Add(a.X + (y - a.Y) * (b.X - a.X) / (b.Y - a.Y));
+                }
+                crossings.Sort();
+                perPolygon.Add((near, [.. crossings]));
+            }
+            return q =>
+            {
+                float d = float.MaxValue;
+                foreach (var (near, crossings) in perPolygon)
+                {
+                    float edge = reach;
+                    foreach (var (a, b) in near) edge = MathF.Min(edge, Polygon.SegmentDistance(q, a, b));
+                    int left = 0;
+                    while (left < crossings.Length && crossings[left] < q.X) left++;
+                    d = MathF.Min(d, left % 2 == 1 ? -edge : edge);
+                }
+                foreach (var (c, r) in Discs) d = MathF.Min(d, Vector2.Distance(q, c) - r);
+                return d;
+            };
         }
 
         public IEnumerable<Vector2> Points =>
@@ -73,6 +101,7 @@ public static class PiecePictures
             case 'N':
                 s.Polygons.Add(PieceShapes.KnightBase().Silhouette());
                 s.Polygons.Add(PieceShapes.KnightHead());
+                s.Widen = 1;
                 s.Across(0.085f, 0.13f);
                 s.Lines.Add((new(-0.3f, 0.2f), new(0.3f, 0.2f)));
                 s.Dots.Add((new(-0.2f, 0.9f), 0.032f));
@@ -88,12 +117,14 @@ public static class PiecePictures
                 break;
             case 'Q':
                 s.Polygons.Add(PieceShapes.Queen(out _).Silhouette());
-                const float rim = 1.12f, peak = rim + PieceShapes.QueenRimLift + PieceShapes.QueenBallRadius * 0.6f;
+                // The coronet is drawn bolder than the model's, so a small queen never reads as a king.
+                const float rim = 1.1f, peak = rim + 0.11f;
                 for (int k = 0; k <= PieceShapes.QueenPoints / 2; k++)
                 {
-                    float x = PieceShapes.QueenBallRing * MathF.Cos(k * 2 * MathF.PI / PieceShapes.QueenPoints);
-                    s.Discs.Add((new(x, peak), 0.038f));
-                    s.Polygons.Add([new(x - 0.035f, rim - 0.01f), new(x + 0.035f, rim - 0.01f), new(x, peak)]);
+                    float x = 0.27f * MathF.Cos(k * 2 * MathF.PI / PieceShapes.QueenPoints);
+                    float y = peak - 0.03f * MathF.Abs(MathF.Cos(k * 2 * MathF.PI / PieceShapes.QueenPoints));
+                    s.Discs.Add((new(x, y), 0.045f));
+                    s.Polygons.Add([new(x * 0.8f - 0.04f, rim - 0.03f), new(x * 0.8f + 0.04f, rim - 0.03f), new(x, y)]);
                 }
                 s.Across(0.085f, 0.13f, 0.765f, 0.8f, 1.1f);
                 break;
@@ -114,21 +145,23 @@ public static class PiecePictures
         float minX = pts.Min(p => p.X), maxX = pts.Max(p => p.X), minY = pts.Min(p => p.Y), maxY = pts.Max(p => p.Y);
         float height = maxY - minY, width = maxX - minX;
         // Small pieces are drawn a little larger than true scale so a pawn stays legible.
-        float scale = MathF.Min(140 + (1.5f - height) * 60, (Size - 40) / width);
+        float scale = MathF.Min(140 + (1.5f - height) * 60, (Size - 40) / (width * shape.Widen));
         float cx = (minX + maxX) / 2, cy = (minY + maxY) / 2;
 
         Vector3 fillTop = Paint.Rgb(white ? 0xFFFFFFu : 0x46464Cu), fillBottom = Paint.Rgb(white ? 0xE2DBCCu : 0x1C1C20u);
         Vector3 edge = Paint.Rgb(white ? 0x1E1E1Eu : 0x0C0C0Cu), rim = Paint.Rgb(white ? 0x1E1E1Eu : 0xCFCFCFu);
         var rgba = new byte[Size * Size * 4];
-        float left = 128 + (minX - cx) * scale - OutlinePixels, right = 128 + (maxX - cx) * scale + OutlinePixels;
+        float left = 128 + (minX - cx) * scale * shape.Widen - OutlinePixels, right = 128 + (maxX - cx) * scale * shape.Widen + OutlinePixels;
         float topPx = 128 - (maxY - cy) * scale - OutlinePixels, bottomPx = 128 - (minY - cy) * scale + OutlinePixels;
 
         Parallel.For(Math.Max(0, (int)topPx), Math.Min(Size, (int)bottomPx + 1), py =>
         {
+            float rowY = cy - (py + 0.5f - 128) / scale;
+            Func<Vector2, float> distance = shape.Row(rowY, (OutlinePixels + 2) / scale);
             for (int px = Math.Max(0, (int)left); px < Math.Min(Size, (int)right + 1); px++)
             {
-                var q = new Vector2((px + 0.5f - 128) / scale + cx, cy - (py + 0.5f - 128) / scale);
-                float d = shape.Distance(q) * scale;
+                var q = new Vector2((px + 0.5f - 128) / (scale * shape.Widen) + cx, rowY);
+                float d = distance(q) * scale;
                 float alpha = Math.Clamp(0.5f - d, 0, 1);
                 if (alpha <= 0) continue;
                 float depth = -d;

@@ -110,6 +110,8 @@ internal static class Polygon
             result[i] = m;
         }
 
+        Vector2 Moved(int i) => p[i] - normals[i] * result[i];
+
         // Whatever still folds (an offset edge shrinking to almost nothing or turning back) gets a
         // shallower bevel around it until none does.
         for (int pass = 0; pass < 40; pass++)
@@ -120,13 +122,26 @@ internal static class Polygon
                 int j = (i + 1) % n;
                 Vector2 edge = p[j] - p[i];
                 Vector2 moved = (p[j] - normals[j] * result[j]) - (p[i] - normals[i] * result[i]);
-                if (Vector2.Dot(moved, edge) > 0.25f * edge.LengthSquared()) continue;
+                bool bad = Vector2.Dot(moved, edge) <= 0.25f * edge.LengthSquared();
+                // Narrow spikes fold from both sides at once: look for nearby offset edges that cross.
+                for (int k = 2; k <= 10 && !bad; k++)
+                {
+                    int a = (i + k) % n, b = (i + k + 1) % n;
+                    bad = SegmentsCross(Moved(i), Moved(j), Moved(a), Moved(b));
+                }
+                if (!bad) continue;
                 folded = true;
-                for (int k = -3; k <= 4; k++) result[((i + k) % n + n) % n] *= 0.8f;
+                for (int k = -3; k <= 12; k++) result[((i + k) % n + n) % n] *= 0.8f;
             }
             if (!folded) break;
         }
         return result;
+    }
+
+    private static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        float d1 = Cross(b - a, c - a), d2 = Cross(b - a, d - a), d3 = Cross(d - c, a - c), d4 = Cross(d - c, b - c);
+        return d1 * d2 < 0 && d3 * d4 < 0;
     }
 
     // Distance along the ray o + t dir to segment a-b, or -1 when it misses.
@@ -172,27 +187,6 @@ internal static class Polygon
         return tris;
     }
 
-    public static bool Contains(IReadOnlyList<Vector2> p, Vector2 q)
-    {
-        bool inside = false;
-        for (int i = 0, j = p.Count - 1; i < p.Count; j = i++)
-        {
-            if ((p[i].Y > q.Y) != (p[j].Y > q.Y) &&
-                q.X < (p[j].X - p[i].X) * (q.Y - p[i].Y) / (p[j].Y - p[i].Y) + p[i].X)
-                inside = !inside;
-        }
-        return inside;
-    }
-
-    // Distance to the outline, negative inside.
-    public static float SignedDistance(IReadOnlyList<Vector2> p, Vector2 q)
-    {
-        float best = float.MaxValue;
-        for (int i = 0, j = p.Count - 1; i < p.Count; j = i++)
-            best = MathF.Min(best, SegmentDistance(q, p[j], p[i]));
-        return Contains(p, q) ? -best : best;
-    }
-
     public static float SegmentDistance(Vector2 q, Vector2 a, Vector2 b)
     {
         Vector2 ab = b - a;
@@ -202,6 +196,7 @@ internal static class Polygon
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
+    // Strictly inside: a vertex touching the ear's edge (collinear runs) must not block it.
     private static bool InTriangle(Vector2 q, Vector2 a, Vector2 b, Vector2 c) =>
-        Cross(b - a, q - a) >= 0 && Cross(c - b, q - b) >= 0 && Cross(a - c, q - c) >= 0;
+        Cross(b - a, q - a) > 1e-12f && Cross(c - b, q - b) > 1e-12f && Cross(a - c, q - c) > 1e-12f;
 }

@@ -11,11 +11,11 @@ internal sealed class Profile
     public IReadOnlyList<Vector2> Points => points;
     public Vector2 Last => points[^1];
     public float Top => points.Max(p => p.Y);
-    public float MaxRadius => points.Max(p => p.X);
 
     public Profile To(float r, float y)
     {
-        var p = new Vector2(r, y);
+        // Points on the axis must be exactly on it, or the lathe leaves slivers at the poles.
+        var p = new Vector2(MathF.Abs(r) < 1e-5f ? 0 : r, y);
         if (points.Count == 0 || Vector2.Distance(points[^1], p) > 1e-5f) points.Add(p);
         return this;
     }
@@ -23,7 +23,7 @@ internal sealed class Profile
     // Arc around (cr, cy): r = cr + rad cos a, y = cy + rad sin a, from a0 to a1 degrees.
     public Profile Arc(float cr, float cy, float rad, float a0, float a1)
     {
-        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(a1 - a0) / 15f));
+        int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(a1 - a0) / 20f));
         for (int i = 0; i <= steps; i++)
         {
             float a = (a0 + (a1 - a0) * i / steps) * MathF.PI / 180f;

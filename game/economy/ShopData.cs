@@ -13,7 +13,9 @@ public sealed class ShopData
         TotalThemes = shop.totalThemes;
         ThemeisLocked = new bool[TotalThemes];
         SelectedThemeIndex = shop.SelectedThemeID;
-        Array.Copy(shop.ThemeisLocked, ThemeisLocked, TotalThemes);
+        // A lock array shorter than the count is the scene's mistake; the missing themes stay locked.
+        Array.Fill(ThemeisLocked, true);
+        Array.Copy(shop.ThemeisLocked, ThemeisLocked, Math.Min(TotalThemes, shop.ThemeisLocked.Length));
     }
 
     internal ShopData(bool[] themeisLocked, int selectedThemeIndex)

@@ -78,6 +78,7 @@ public class Drag : Component
         {
             origin = -1;
             toDrag = SceneObject.Instantiate(piece, piece.Parent);
+            toDrag.Name = piece.Source?.Name ?? piece.Name;
         }
         standHeight = piece.Position.Y;
         dragging = true;

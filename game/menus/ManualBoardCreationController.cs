@@ -31,6 +31,7 @@ public partial class ManualBoardCreationController : Component
     // Scene data: editor camera placements (Euler angles in degrees) and the game screen's slider
     public Vector3 CamPos3d, CamPos2d, CamRot3d, CamRot2d;
     public SceneObject? Slider;
+    public EditorCameraFit? CameraFit;
 
     // Scene data of our own: the popup that refuses a position that cannot be played
     public SceneObject? RefusalPopup;
@@ -187,6 +188,7 @@ public partial class ManualBoardCreationController : Component
         cam.Object.Position = flat ? CamPos2d : CamPos3d;
         cam.Object.EulerAngles = flat ? CamRot2d : CamRot3d;
         cam.Orthographic = flat;
+        CameraFit?.Fit();
     }
 
     partial void FindGameParts();

@@ -17,6 +17,10 @@ public static partial class CreateOwnBoardScene
     {
         var camera = new SceneObject("Main Camera");
         camera.AddComponent(new Camera { FieldOfView = 45f });
+        var boardObject = new SceneObject("ChessBoard");
+        boardObject.AddComponent(new MeshRenderer { Mesh = BoardArt.BoardMesh(), Material = new Material("Board", Rgba.White, BoardArt.BoardTexture(BoardPalette.ClassicWood)) });
+        var table = new SceneObject("ChessTable");
+        table.AddComponent(new MeshRenderer { Mesh = BoardArt.TableMesh(), Material = new Material("Table", Rgba.White, BoardArt.TableTexture(TablePalette.ClassicWood)) });
         var plane = new SceneObject("Plane") { Layer = "Plane" };
         plane.AddComponent(new PlaneCollider { Center = new Vector3(4f, 0f, 4f), Size = new Vector2(8f, 8f) });
 

@@ -44,12 +44,24 @@ public static partial class CreateOwnBoardScene
         new SceneObject("Drag").AddComponent(new Drag { HighlightPrefab = board.Marker, BoardBounds = box, DragSensitivity = 1f });
 
         BuildEditorUi(editor);
+        editor.CameraFit = new SceneObject("EditorCameraFit").AddComponent(new EditorCameraFit
+        {
+            Controls = editor.CreationUI.FindDescendant("EditorPanel")!.GetComponent<UIElement>(),
+        });
         new SceneObject("ManualBoardCreationController").AddComponent(editor);
     }
 
-    // One template per piece index, each a copy of the board's template that can be picked up.
+    // One template per piece index, each a copy of the board's template that can be picked up, standing
+    // on a wooden shelf on each side of the board.
     static void BuildTray(ManualBoardCreationController editor, Template?[] templates, SceneObject trayParent)
     {
+        var wood = new Material("Tray", new Rgba(104, 68, 40), shininess: 24f);
+        foreach (float z in new[] { WhiteTrayZ, BlackTrayZ })
+        {
+            var mb = new MeshBuilder();
+            mb.Box(new Vector3(0.3f, BoardArt.TableTop, z - 0.62f), new Vector3(7.7f, -0.02f, z + 0.62f));
+            new SceneObject(z < 0 ? "WhiteTray" : "BlackTray", trayParent).AddComponent(new MeshRenderer { Mesh = mb.Build(30), Material = wood });
+        }
         for (int index = 1; index <= 12; index++)
         {
             var source = templates[index] ?? throw new InvalidOperationException($"no piece template for index {index}");

@@ -46,10 +46,10 @@ public static partial class MenuScene
 
     static SceneObject VsBotPopup(SceneObject popups, MenuUiController menu)
     {
-        var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(1000, 760), "Play against the computer", menu.ClosePopup);
-        Text("ColorLabel", popup, Centre, new Vector2(0, -230), new Vector2(600, 60), "Play as", 40f, MutedText);
-        menu.WhiteSelection = ColorButton("WhiteSelection", popup, new Vector2(-120, -110), 'K', () => menu.OnColorChanged(0));
-        menu.BlackSelection = ColorButton("BlackSelection", popup, new Vector2(120, -110), 'k', () => menu.OnColorChanged(1));
+        var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(1000, 860), "Play against the computer", menu.ClosePopup);
+        Text("ColorLabel", popup, Centre, new Vector2(0, -250), new Vector2(600, 60), "Play as", 40f, MutedText);
+        menu.WhiteSelection = ColorButton("WhiteSelection", popup, new Vector2(-130, -125), 'K', () => menu.OnColorChanged(0));
+        menu.BlackSelection = ColorButton("BlackSelection", popup, new Vector2(130, -125), 'k', () => menu.OnColorChanged(1));
 
         Text("DifficultyLabel", popup, Centre, new Vector2(0, 30), new Vector2(600, 60), "Difficulty", 40f, MutedText);
         (string Text, int Depth)[] levels = [("Easy", 1), ("Medium", 3), ("Hard", 5)];
@@ -57,7 +57,7 @@ public static partial class MenuScene
             MakeButton(l.Text + "Button", popup, Centre, new Vector2((i - 1) * 270, 120), new Vector2(240, 90), l.Text,
                 () => menu.OnDifficultyChange(l.Depth))).ToArray();
 
-        MakeButton("PlayButton", popup, Centre, new Vector2(0, 280), new Vector2(400, 110), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
+        MakeButton("PlayButton", popup, Centre, new Vector2(0, 300), new Vector2(400, 110), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
         return popup;
     }
 
@@ -72,8 +72,8 @@ public static partial class MenuScene
 
     static SceneObject VsHumanPopup(SceneObject popups, MenuUiController menu)
     {
-        var popup = PopupPanel("VSHumanNewGamePopup", popups, new Vector2(1000, 640), "Two players", menu.ClosePopup);
-        Text("Text", popup, Centre, new Vector2(0, -160), new Vector2(860, 60), "Two people take turns on this computer.", 38f, MutedText);
+        var popup = PopupPanel("VSHumanNewGamePopup", popups, new Vector2(1000, 680), "Two players", menu.ClosePopup);
+        Text("Text", popup, Centre, new Vector2(0, -150), new Vector2(860, 60), "Two people take turns on this computer.", 38f, MutedText);
         menu.TimerToggle = MakeToggle("TimerToggle", popup, new Vector2(0, -60), new Vector2(360, 70), "Chess clock", true);
         (string Text, int Value)[] lengths = [("15 min", 0), ("30 min", 1), ("60 min", 2)];
         menu.TimerButtons = lengths.Select((l, i) =>
@@ -85,7 +85,7 @@ public static partial class MenuScene
 
     static SceneObject CreateOwnPopup(SceneObject popups, MenuUiController menu)
     {
-        var popup = PopupPanel("CreateOwnNewGamePopup", popups, new Vector2(1240, 660), "Create your own board", menu.ClosePopup);
+        var popup = PopupPanel("CreateOwnNewGamePopup", popups, new Vector2(1240, 700), "Create your own board", menu.ClosePopup);
         Text("Text", popup, Centre, new Vector2(0, -170), new Vector2(1100, 90),
             "Place pieces on an empty board, or start from a position in FEN.", 38f, MutedText);
         menu.FENToggle = MakeToggle("FENToggle", popup, new Vector2(-300, -60), new Vector2(480, 70), "Start from FEN", false);

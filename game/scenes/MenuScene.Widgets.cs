@@ -74,7 +74,7 @@ public static partial class MenuScene
     internal static SceneObject PopupPanel(string name, SceneObject popups, Vector2 size, string title, Action<SceneObject> close)
     {
         var panel = Panel(name, popups, Centre, Vector2.Zero, size, PanelColor, 28f);
-        Text("Title", panel.Object, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(size.X - 160, 80), title, 56f, LogoColor);
+        Text("Title", panel.Object, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(size.X - 160, 80), title, 56f, LogoColor);
         MakeButton("Close", panel.Object, new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(72, 72), "×",
             () => close(panel.Object), fontSize: 52f).With(b => b.Pivot = new Vector2(1f, 0f));
         panel.Object.Active = false;

@@ -67,8 +67,9 @@ public static partial class MenuScene
         MakeButton("ShopButton", canvas, topRight, new Vector2(-40, 40), new Vector2(220, 84), "Shop", () => Open(ShopScene), fontSize: 36f)
             .With(b => b.Pivot = topRight).Object.Active = PlatformScenes.IsRegistered(ShopScene);
 
-        Text("Title", canvas, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1200, 150), LogoArt.Name, 120f, LogoArt.Gold);
-        Text("Subtitle", canvas, new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(1200, 60), "Choose how to play", 40f, MutedText);
+        Picture("Emblem", canvas, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(150, 150), LogoArt.Logo());
+        Text("Title", canvas, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1200, 130), LogoArt.Name, 110f, LogoArt.Gold);
+        Text("Subtitle", canvas, new Vector2(0.5f, 0f), new Vector2(0, 322), new Vector2(1200, 56), "Choose how to play", 40f, MutedText);
         _ = menu;
     }
 

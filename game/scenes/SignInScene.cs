@@ -35,8 +35,11 @@ public static class SignInScene
         var settings = store?.Settings;
         if (store?.auth == null || settings == null)
         {
-            var notice = Panel("NotSetUpPanel", canvas, Centre, Vector2.Zero, new Vector2(1100, 260));
-            Text("NotSetUpText", notice.Object, Centre, Vector2.Zero, new Vector2(1000, 200), NotSetUp, 44f);
+            var notice = Panel("NotSetUpPanel", canvas, Centre, Vector2.Zero, new Vector2(1300, 320));
+            Text("NotSetUpText", notice.Object, Top, new Vector2(0, 60), new Vector2(1200, 80), NotSetUp, 44f);
+            Text("NotSetUpHint", notice.Object, Top, new Vector2(0, 160), new Vector2(1200, 120),
+                "The game plays as usual and keeps your coins on this computer. To sign in, put the cloud settings in "
+                + Path.Combine(AppPaths.ConfigDir, CloudSettings.FileName) + ".", 30f, MenuScene.MutedText);
             return;
         }
         Text("Explanation", canvas, Top, new Vector2(0, 170), new Vector2(1400, 60),
@@ -61,8 +64,9 @@ public static class SignInScene
         var logout = MakeButton("GoogleLogoutButton", panel, Top, new Vector2(0, 120), new Vector2(520, 96), "Sign out",
             () => google.SignOutFromGoogle());
         logout.Object.Active = false;
-        var auto = Text("AutologinText", panel, Top, new Vector2(0, 230), new Vector2(800, 50), "", 28f, MenuScene.MutedText);
-        var info = Text("InfoText", panel, Top, new Vector2(0, 290), new Vector2(800, 380), "", 28f, MenuScene.TextColor, TextAlign.Left);
+        Text("GoogleHint", panel, Top, new Vector2(0, 230), new Vector2(800, 50), "Your web browser opens to finish signing in.", 28f, MenuScene.MutedText);
+        var auto = Text("AutologinText", panel, Top, new Vector2(0, 290), new Vector2(800, 50), "", 28f, MenuScene.MutedText);
+        var info = Text("InfoText", panel, Top, new Vector2(0, 350), new Vector2(800, 320), "", 28f, MenuScene.TextColor, TextAlign.Left);
         google.LoginButton = login.Object;
         google.LogoutButton = logout.Object;
         google.AutologinText = auto;

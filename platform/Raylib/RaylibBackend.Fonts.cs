@@ -6,7 +6,7 @@ namespace Ordane.Platform.Raylib;
 public sealed partial class RaylibBackend
 {
     // A few rasterised sizes, so text is drawn near its own size instead of scaled far from it.
-    private static readonly int[] FontSizes = [20, 36, 64, 112];
+    private static readonly int[] FontSizes = [20, 36, 64];
     private readonly List<(int Size, Font Font)> fonts = [];
     private bool trueType;
 

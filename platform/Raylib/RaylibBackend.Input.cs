@@ -11,6 +11,7 @@ public sealed partial class RaylibBackend
         [(MouseButtons.Left, MouseButton.Left), (MouseButtons.Right, MouseButton.Right), (MouseButtons.Middle, MouseButton.Middle)];
 
     private MouseButtons lastDown;
+    private RawPointerEvents? rawPointer;
     private HashSet<Key> lastKeysDown = [];
 
     // Raylib updated its state when the previous frame ended; this reads it once. Key presses come from
@@ -26,6 +27,12 @@ public sealed partial class RaylibBackend
         }
         pressed |= down & ~lastDown;
         released |= lastDown & ~down;
+        // Clicks too quick for Raylib's once-a-frame sampling.
+        if (rawPointer?.Drain() is var (rawPressed, rawReleased) && RL.IsCursorOnScreen())
+        {
+            pressed |= rawPressed;
+            released |= rawReleased;
+        }
         lastDown = down;
 
         var keysDown = new HashSet<Key>();

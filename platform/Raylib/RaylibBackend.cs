@@ -15,6 +15,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
 {
     private readonly RaylibOptions options;
     private WindowPlacement? windowed;
+    private WindowPlacement? saved;
+    private double placementChangedAt = -1;
     private bool fullscreen;
     private bool shutDown;
 
@@ -24,6 +26,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         RaylibLog.Install();
         OpenWindow();
         RL.SetExitKey(KeyboardKey.Null);
+        rawPointer = RawPointerEvents.TryOpen();
         InitRendering();
         InitAudio();
     }
@@ -62,7 +65,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     public void EndFrame()
     {
         RL.EndDrawing();
-        if (!fullscreen) windowed = CurrentPlacement();
+        if (!fullscreen) TrackPlacement();
         KeepLoopsGoing();
     }
 
@@ -70,15 +73,16 @@ public sealed partial class RaylibBackend : IPlatformBackend
     {
         if (shutDown) return;
         shutDown = true;
-        if (options.RememberPlacement && (fullscreen ? windowed : CurrentPlacement()) is { } placement) placement.Save();
+        if (options.RememberPlacement && (fullscreen ? windowed : CurrentPlacement()) is { } placement && placement != saved) placement.Save();
         ShutdownAudio();
         ShutdownRendering();
+        rawPointer?.Dispose();
         RL.CloseWindow();
     }
 
     private void OpenWindow()
     {
-        WindowPlacement? saved = options.RememberPlacement ? WindowPlacement.Load() : null;
+        saved = options.RememberPlacement ? WindowPlacement.Load() : null;
         int width = saved?.Width ?? options.Width, height = saved?.Height ?? options.Height;
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -96,8 +100,34 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("cannot open the game window");
         RL.SetWindowMinSize(640, 360);
+        // Where the display ignores vsync (a virtual X server, some drivers) this still keeps the loop
+        // from spinning; where vsync works the wait is nil.
+        if (options.Vsync)
+        {
+            int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            RL.SetTargetFPS(refresh >= 30 ? refresh : 60);
+        }
         if (saved != null && OnSomeMonitor(saved)) RL.SetWindowPosition(saved.X, saved.Y);
+        if (saved != null) Log.Info($"window restored to {saved.Width}x{saved.Height} at {saved.X},{saved.Y}");
         windowed = CurrentPlacement();
+    }
+
+    // Saved once the window has kept its new size and place for a second, so a run that ends abruptly
+    // still reopens where it was.
+    private void TrackPlacement()
+    {
+        WindowPlacement now = CurrentPlacement();
+        if (now != windowed)
+        {
+            windowed = now;
+            placementChangedAt = RL.GetTime();
+        }
+        else if (placementChangedAt >= 0 && RL.GetTime() - placementChangedAt > 1 && options.RememberPlacement && now != saved)
+        {
+            now.Save();
+            saved = now;
+            placementChangedAt = -1;
+        }
     }
 
     private static WindowPlacement CurrentPlacement()

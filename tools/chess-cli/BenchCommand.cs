@@ -31,75 +31,23 @@ internal static class BenchCommand
         using StockfishPerft? stockfish = options.Stockfish is { } path ? new StockfishPerft(path) : null;
 
         var failures = new List<string>();
-        var perftRates = new List<double>();
-        long perftLeaves = 0;
-        TimeSpan perftTime = TimeSpan.Zero;
-        foreach (PerftCase @case in BenchSuite.Perft)
-        {
-            new Perft().CountLeafNodes(new Board(@case.Fen), Math.Max(1, @case.Depth - perftReduction - 2));
-        }
-
-        foreach (PerftCase @case in BenchSuite.Perft)
-        {
-            int depth = @case.Depth - perftReduction;
-            var board = new Board(@case.Fen);
-            var watch = Stopwatch.StartNew();
-            long leaves = new Perft().CountLeafNodes(board, depth);
-            watch.Stop();
-            perftLeaves += leaves;
-            perftTime += watch.Elapsed;
-            double rate = leaves / watch.Elapsed.TotalSeconds;
-            perftRates.Add(rate);
-            Line(Invariant($"perft  {@case.Name}  depth {depth}  {leaves} leaves  {Seconds(watch.Elapsed)} s  {rate:F0} leaves/s"));
-            if (leaves != @case.Counts[depth - 1])
-            {
-                failures.Add(Invariant($"perft {@case.Name} depth {depth}: {leaves} leaves, published {@case.Counts[depth - 1]}"));
-            }
-        }
-
-        double? stockfishRatio = null;
-        if (stockfish is not null)
-        {
-            stockfishRatio = CompareWithStockfish(stockfish, perftReduction, perftRates, Line);
-        }
-
-        // One untimed pass so that every search below runs warm.
-        foreach (string fen in BenchSuite.Search)
-        {
-            new Board(fen).SearchPosition(new SearchInfo { DepthLimit = searchDepth });
-        }
-
-        long searchNodes = 0;
-        TimeSpan searchTime = TimeSpan.Zero;
-        var searchTimes = new List<TimeSpan>();
-        for (int i = 0; i < BenchSuite.Search.Length; i++)
-        {
-            var board = new Board(BenchSuite.Search[i]);
-            var info = new SearchInfo { DepthLimit = searchDepth };
-            var watch = Stopwatch.StartNew();
-            string result = board.SearchPosition(info);
-            watch.Stop();
-            searchNodes += info.NodesVisited;
-            searchTime += watch.Elapsed;
-            searchTimes.Add(watch.Elapsed);
-            string best = SearchReport.Parse(result).BestMove;
-            Line(Invariant($"search  {i + 1,2}  depth {searchDepth}  {info.NodesVisited} nodes  {Ms(watch.Elapsed)} ms  {(best.Length > 0 ? best : "-")}  {BenchSuite.Search[i]}"));
-        }
-
-        searchTimes.Sort();
+        PerftFigures perft = TimePerft(perftReduction, Line, failures);
+        double? stockfishRatio = stockfish is null ? null : CompareWithStockfish(stockfish, perftReduction, perft.Rates, Line);
+        SearchFigures search = TimeSearches(searchDepth, Line);
         total.Stop();
+
         Line("");
-        Line(Invariant($"Perft leaves             : {perftLeaves}"));
-        Line(Invariant($"Perft leaves/s           : {perftLeaves / perftTime.TotalSeconds:F0}"));
-        Line(Invariant($"Perft leaves/s geomean   : {GeometricMean(perftRates):F0}"));
+        Line(Invariant($"Perft leaves             : {perft.Leaves}"));
+        Line(Invariant($"Perft leaves/s           : {perft.Leaves / perft.Time.TotalSeconds:F0}"));
+        Line(Invariant($"Perft leaves/s geomean   : {GeometricMean(perft.Rates):F0}"));
         if (stockfishRatio is { } ratio)
         {
             Line(Invariant($"Stockfish ratio geomean  : {ratio:F3}"));
         }
 
-        Line(Invariant($"Search nodes             : {searchNodes}"));
-        Line(Invariant($"Search nodes/s           : {searchNodes / searchTime.TotalSeconds:F0}"));
-        Line(Invariant($"Median depth {searchDepth} time ms   : {Ms(Median(searchTimes))}"));
+        Line(Invariant($"Search nodes             : {search.Nodes}"));
+        Line(Invariant($"Search nodes/s           : {search.Nodes / search.Time.TotalSeconds:F0}"));
+        Line(Invariant($"Median depth {searchDepth} time ms   : {Ms(search.Median)}"));
         Line(Invariant($"First search ms          : {Ms(first.Elapsed)}"));
         Line(Invariant($"Total time s             : {Seconds(total.Elapsed)}"));
 
@@ -109,6 +57,66 @@ internal static class BenchCommand
         }
 
         return failures.Count == 0 ? ExitCode.Done : ExitCode.EngineFailure;
+    }
+
+    private static PerftFigures TimePerft(int reduction, Action<string> line, List<string> failures)
+    {
+        foreach (PerftCase @case in BenchSuite.Perft)
+        {
+            new Perft().CountLeafNodes(new Board(@case.Fen), Math.Max(1, @case.Depth - reduction - 2));
+        }
+
+        var figures = new PerftFigures();
+        foreach (PerftCase @case in BenchSuite.Perft)
+        {
+            int depth = @case.Depth - reduction;
+            var board = new Board(@case.Fen);
+            var watch = Stopwatch.StartNew();
+            long leaves = new Perft().CountLeafNodes(board, depth);
+            watch.Stop();
+            figures.Leaves += leaves;
+            figures.Time += watch.Elapsed;
+            double rate = leaves / watch.Elapsed.TotalSeconds;
+            figures.Rates.Add(rate);
+            line(Invariant($"perft  {@case.Name}  depth {depth}  {leaves} leaves  {Seconds(watch.Elapsed)} s  {rate:F0} leaves/s"));
+            long published = @case.Counts[depth - 1];
+            if (leaves != published)
+            {
+                failures.Add(Invariant($"perft {@case.Name} depth {depth}: {leaves} leaves, published {published}"));
+            }
+        }
+
+        return figures;
+    }
+
+    private static SearchFigures TimeSearches(int depth, Action<string> line)
+    {
+        // One untimed pass so that every search below runs warm.
+        foreach (string fen in BenchSuite.Search)
+        {
+            new Board(fen).SearchPosition(new SearchInfo { DepthLimit = depth });
+        }
+
+        var figures = new SearchFigures();
+        var times = new List<TimeSpan>();
+        for (int i = 0; i < BenchSuite.Search.Length; i++)
+        {
+            var board = new Board(BenchSuite.Search[i]);
+            var info = new SearchInfo { DepthLimit = depth };
+            var watch = Stopwatch.StartNew();
+            string result = board.SearchPosition(info);
+            watch.Stop();
+            figures.Nodes += info.NodesVisited;
+            figures.Time += watch.Elapsed;
+            times.Add(watch.Elapsed);
+            string best = SearchReport.Parse(result).BestMove;
+            line(Invariant($"search  {i + 1,2}  depth {depth}  {info.NodesVisited} nodes  {Ms(watch.Elapsed)} ms  {(best.Length > 0 ? best : "-")}  {BenchSuite.Search[i]}"));
+        }
+
+        times.Sort();
+        int middle = times.Count / 2;
+        figures.Median = times.Count % 2 == 1 ? times[middle] : (times[middle - 1] + times[middle]) / 2;
+        return figures;
     }
 
     private static double CompareWithStockfish(
@@ -133,14 +141,27 @@ internal static class BenchCommand
 
     private static double GeometricMean(List<double> values) => Math.Exp(values.Average(Math.Log));
 
-    private static TimeSpan Median(List<TimeSpan> sorted) =>
-        sorted.Count % 2 == 1
-            ? sorted[sorted.Count / 2]
-            : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
-
     private static string Ms(TimeSpan time) => time.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture);
 
     private static string Seconds(TimeSpan time) => time.TotalSeconds.ToString("F3", CultureInfo.InvariantCulture);
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    private sealed class PerftFigures
+    {
+        internal long Leaves { get; set; }
+
+        internal TimeSpan Time { get; set; }
+
+        internal List<double> Rates { get; } = [];
+    }
+
+    private sealed class SearchFigures
+    {
+        internal long Nodes { get; set; }
+
+        internal TimeSpan Time { get; set; }
+
+        internal TimeSpan Median { get; set; }
+    }
 }

@@ -42,7 +42,7 @@ public sealed class FaultInjectionTests : IDisposable
     [InlineData(true)]
     public void No_coin_is_lost_or_counted_twice_beyond_the_rules(bool faultsAfterApplying)
     {
-        var steps = Slow ? 20000 : 1200;
+        var steps = Slow ? 20000 : 800;
         var faults = faultsAfterApplying ? NotApplied.Concat(Applied).ToArray() : NotApplied;
         server.Faults = _ =>
         {

@@ -80,5 +80,6 @@ internal sealed class TestRoot : IDisposable
         FirebaseDataHandler.PlayerSignedIn = false;
         FirebaseDataHandler.CurrentUserId = "";
         AuthenticationManager.instance = null;
+        Assets.Project.Ordane.SignInScene.ResetServices();
     }
 }

@@ -12,17 +12,13 @@ namespace Game.Tests.Menus;
 /// drags pieces from the trays and around the board through the scene's camera.</summary>
 internal sealed class EditorHost : IDisposable
 {
-    public EditorHost(string? fen = null, Action? beforeEditor = null, bool realScenes = false)
+    public EditorHost(string? fen = null, Action? beforeEditor = null)
     {
         MenuHost.ResetStatics();
         ManualBoardCreationController.instance = null;
         App = new HeadlessApp();
-        if (realScenes) SceneRegistryHook.RegisterAll();
-        else
-        {
-            Scenes.Register(CreateOwnBoardScene.Name, CreateOwnBoardScene.Build);
-            Scenes.Register("Menu", () => new SceneObject("MenuStandIn"));
-        }
+        Scenes.Register(CreateOwnBoardScene.Name, CreateOwnBoardScene.Build);
+        Scenes.Register("Menu", () => new SceneObject("MenuStandIn"));
         var context = SceneLoading.Context;
         context.Inject(SceneLoading.Parameters.Mode, 3);
         if (fen is not null) context.Inject(SceneLoading.Parameters.Fen, fen);
@@ -45,8 +41,8 @@ internal sealed class EditorHost : IDisposable
 
     public static Vector3 CellPoint(Square square) => ManualBoardCreationController.CellCentre(Board.Sq64((int)square)) with { Y = 0f };
 
-    /// <summary>Where a piece's body shows on the screen (a little above its foot).</summary>
-    public Vector2 ScreenOf(SceneObject piece) => App.ScreenPointOf(piece.Position + new Vector3(0, 0.35f, 0));
+    /// <summary>Where a piece's head shows on the screen, clear of the pieces in front of it.</summary>
+    public Vector2 ScreenOf(SceneObject piece) => App.ScreenPointOf(piece.Position + new Vector3(0, 0.7f, 0));
 
     public Vector2 ScreenOf(Square square) => App.ScreenPointOf(CellPoint(square));
 

@@ -149,4 +149,34 @@ public sealed class BoardViewTests : IDisposable
 
     private static List<(Square Square, char Label)> Occupied(Board board) =>
         board.Pieces.Where(p => p is not null and not OffLimits).Select(p => (p!.Square, p.Label)).OrderBy(p => p.Square).ToList();
+
+    [Fact]
+    public void Pieces_take_the_selected_themes_materials_and_get_them_back_after_a_highlight()
+    {
+        Prefs.SetInt(PrefKeys.ThemeSelectedKey, 2);
+        _host.StartGame();
+        var king = _host.Board.Pieces[(int)Square.E1]!;
+        var model = _host.ObjectOn(Square.E1)!.Object.GetChild(0).GetComponent<MeshRenderer>()!;
+        Assert.Same(ThemeCatalog.All[2].WhitePieces, model.Material);
+        Assert.Same(ThemeCatalog.All[2].BlackPieces, _host.ObjectOn(Square.E8)!.Object.GetChild(0).GetComponent<MeshRenderer>()!.Material);
+
+        model.Material = new Material("Selected", Rgba.White);
+        _host.Visualizer.RemoveHighlightFromPiece(king);
+
+        Assert.Same(ThemeCatalog.All[2].WhitePieces, model.Material);
+    }
+
+    [Fact]
+    public void In_the_flat_view_removing_a_highlight_leaves_the_material()
+    {
+        Prefs.SetString(PrefKeys.GameView, "_2d");
+        _host.StartGame();
+        var model = _host.ObjectOn(Square.E1)!.Object.GetChild(0).GetComponent<MeshRenderer>()!;
+        var marked = new Material("Selected", Rgba.White);
+        model.Material = marked;
+
+        _host.Visualizer.RemoveHighlightFromPiece(_host.Board.Pieces[(int)Square.E1]!);
+
+        Assert.Same(marked, model.Material);
+    }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Assets.Project.ChessEngine;
 using Assets.Project.Ordane;
-using Assets.Project.Ordane.Scenes;
 using Ordane.Platform;
 
 namespace Game.Tests.Scene;
@@ -27,7 +26,7 @@ public sealed class CameraViewTests : IDisposable
     public void The_player_watching_sees_their_a_or_h_file_on_the_left_and_their_first_rank_at_the_bottom(
         int mode, string white, string black, string toMove, bool flat, Color bottom)
     {
-        GameController.d = flat ? GameController.Dimensions._2d : GameController.Dimensions._3d;
+        Prefs.SetString(PrefKeys.GameView, flat ? "_2d" : "_3d");
         _host.StartGame(mode, white, black, $"4k3/8/8/8/8/8/8/4K3 {toMove} - - 0 1");
 
         Vector2 a1 = _host.ScreenPointOf(Square.A1), h1 = _host.ScreenPointOf(Square.H1);
@@ -54,7 +53,7 @@ public sealed class CameraViewTests : IDisposable
         using var host = new SceneHost(width, height);
         foreach (var (white, flat) in new[] { ("Human", false), ("Bot", false), ("Human", true), ("Bot", true) })
         {
-            GameController.d = flat ? GameController.Dimensions._2d : GameController.Dimensions._3d;
+            Prefs.SetString(PrefKeys.GameView, flat ? "_2d" : "_3d");
             host.StartGame(1, white, white == "Human" ? "Bot" : "Human");
             foreach (var corner in new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(8.5f, 0, -0.5f), new Vector3(-0.5f, 0, 8.5f), new Vector3(8.5f, 0, 8.5f) })
             {
@@ -96,7 +95,7 @@ public sealed class CameraViewTests : IDisposable
     [Fact]
     public void Against_the_computer_as_black_the_pictures_turn_to_blacks_side()
     {
-        GameController.d = GameController.Dimensions._2d;
+        Prefs.SetString(PrefKeys.GameView, "_2d");
         _host.StartGame(1, "Bot", "Human");
 
         foreach (var wrapper in _host.PieceObjects)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Assets.Project.ChessEngine;
 using Assets.Project.Ordane;
 using Assets.Project.Ordane.Pieces;
-using Assets.Project.Ordane.Scenes;
 using Ordane.Dependency;
 using Ordane.Platform;
 using Ordane.Platform.Headless;

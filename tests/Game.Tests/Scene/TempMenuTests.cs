@@ -1,5 +1,5 @@
 using Assets.Project.ChessEngine;
-using Assets.Project.Ordane.Scenes;
+using Assets.Project.Ordane;
 using Ordane.Dependency;
 using Ordane.Platform;
 

@@ -1,0 +1,53 @@
+namespace Assets.Project.Ordane;
+
+/// <summary>What the command line asks for. Unknown options and a missing folder are errors.</summary>
+internal sealed record CommandLine(bool Help, bool Version, string? DataDir, bool NoMsaa, string? Error)
+{
+    public const string Usage =
+        """
+        Usage: ordane-chess [options]
+
+        Options:
+          --help            show this help and exit
+          --version         print the version and exit
+          --data-dir DIR    keep the preferences, the saved data and the log under DIR
+          --no-msaa         turn anti-aliasing off
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        bool help = false, version = false, noMsaa = false;
+        string? dataDir = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    help = true;
+                    break;
+                case "--version":
+                    version = true;
+                    break;
+                case "--no-msaa":
+                    noMsaa = true;
+                    break;
+                case "--data-dir":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                        return Failed("--data-dir needs a folder");
+                    dataDir = args[++i];
+                    break;
+                default:
+                    if (arg.StartsWith("--data-dir=", StringComparison.Ordinal) && arg.Length > "--data-dir=".Length)
+                    {
+                        dataDir = arg["--data-dir=".Length..];
+                        break;
+                    }
+                    return Failed($"unknown option '{arg}'");
+            }
+        }
+        return new CommandLine(help, version, dataDir, noMsaa, null);
+    }
+
+    static CommandLine Failed(string error) => new(false, false, null, false, error);
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Assets.Project.ChessEngine;
+using Ordane.Dependency;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>Places the main camera for the view, the game mode and the side: a perspective view from one
+/// player's side in 3D (swung between the sides by the slider), a top-down orthographic view in 2D.</summary>
+public class CameraRotation : Component
+{
+    // Scene data
+    public Slider? CameraSlider;
+    public GameController? GC;
+    public Vector3 WhiteSideCamPos;
+    public Vector3 BlackSideCamPos;
+    public Vector3 _2dCamPosWhite;
+    public Vector3 _2dCamPosBlack;
+    public Vector3 WhiteSideCamAngle;
+    public Vector3 BlackSideCamAngle;
+    public Vector3 _2dCamRotWhite;
+    public Vector3 _2dCamRotBlack;
+    public Vector3 BlackSideStartingPos;
+    public Vector3 BlackSideStartingRot;
+
+    public override void Awake() => GC ??= HandOverReads.SceneController();
+
+    public override void Start()
+    {
+        if (CameraSlider is { } slider) slider.ValueChanged += OnSliderAdjust;
+    }
+
+    public override void OnDestroy()
+    {
+        if (CameraSlider is { } slider) slider.ValueChanged -= OnSliderAdjust;
+    }
+
+    /// <summary>Places the 3D camera at progress p of the swing from White's side (0) to Black's (1);
+    /// p is not clamped.</summary>
+    public void OnSliderAdjust(float progress)
+    {
+        Vector3 position = WhiteSideCamPos + progress * (BlackSideCamPos - WhiteSideCamPos);
+        Quaternion from = Euler.ToQuaternion(WhiteSideCamAngle);
+        Quaternion to = Euler.ToQuaternion(BlackSideCamAngle);
+        // The shorter arc, so the swing never turns the long way round.
+        if (Quaternion.Dot(from, to) < 0) to = Quaternion.Negate(to);
+        Quaternion rotation = Quaternion.Normalize(Quaternion.Add(
+            Quaternion.Multiply(from, 1 - progress), Quaternion.Multiply(to, progress)));
+        Place(position, rotation, Projection.Perspective);
+    }
+
+    /// <summary>In the 3D view, jumps the camera to that colour's side; the slider keeps its value.</summary>
+    public void ChangeSide(Color color)
+    {
+        if (GameController.d == GameController.Dimensions._3d) AdjustCamera(color);
+    }
+
+    public void AdjustCamera(Color color) => OnSliderAdjust(color == Color.White ? 0f : 1f);
+
+    public void SetCameraView(GameController.Dimensions view)
+    {
+        int mode = HandOverReads.Mode();
+        if (view == GameController.Dimensions._3d)
+        {
+            if (mode == 1) SetCameraModeWise();
+            else if (mode == 2 && GC is { } gc) ChangeSide(gc.Board.OnTurn);
+            else Place(WhiteSideCamPos, WhiteSideCamAngle, Projection.Perspective);
+            return;
+        }
+        Place(_2dCamPosWhite, _2dCamRotWhite, Projection.Orthographic);
+        if (mode != 1) return;
+        if (HandOverReads.Choice(SceneLoading.Parameters.WhiteChoice) == "Human")
+            Place(_2dCamPosWhite, _2dCamRotWhite, Projection.Orthographic);
+        else if (HandOverReads.Choice(SceneLoading.Parameters.BlackChoice) == "Human")
+            Place(_2dCamPosBlack, _2dCamRotBlack, Projection.Orthographic);
+    }
+
+    /// <summary>Against the computer, puts the 3D camera on the human's side.</summary>
+    public void SetCameraModeWise()
+    {
+        if (HandOverReads.Mode() != 1) return;
+        if (HandOverReads.Choice(SceneLoading.Parameters.WhiteChoice) == "Human")
+            Place(WhiteSideCamPos, WhiteSideCamAngle, Projection.Perspective);
+        else if (HandOverReads.Choice(SceneLoading.Parameters.BlackChoice) == "Human")
+            Place(BlackSideStartingPos, BlackSideStartingRot, Projection.Perspective);
+    }
+
+    static void Place(Vector3 position, Vector3 angles, Projection projection) =>
+        Place(position, Euler.ToQuaternion(angles), projection);
+
+    static void Place(Vector3 position, Quaternion rotation, Projection projection)
+    {
+        if (Camera.Main is not { } camera) return;
+        camera.Object.Position = position;
+        camera.Object.Rotation = rotation;
+        camera.Projection = projection;
+    }
+}

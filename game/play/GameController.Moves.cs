@@ -1,0 +1,189 @@
+using System.Collections;
+using Assets.Project.ChessEngine;
+using Assets.Project.ChessEngine.Pieces;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+// Presses from board input (and the computer's found move): selection, moves, promotion, and the release
+// of the waiting person.
+public partial class GameController
+{
+    static readonly Rgba CheckColour = new(255, 0, 0, 255);
+
+    // The pause after a person's move and the promotion delay; stopped by undo and restart.
+    Coroutine? pause;
+    Coroutine? promotion;
+    TaskCompletionSource? promotionDone;
+    // The first half of the move list's text of a promotion whose piece is not chosen yet.
+    string pendingPromotionText = "";
+
+    /// <summary>A press on a square while nothing is selected.</summary>
+    public void SelectPiece(Square square)
+    {
+        if (Board.Pieces[(int)square] is not Piece piece || piece is OffLimits) return;
+        if (piece.Color != Board.OnTurn)
+        {
+            UiController.ShowErrorText("You must select piece of your color.");
+            ReleaseHumanSemaphore();
+            return;
+        }
+        SelectedPiece = piece;
+        PlaySound("tick");
+        Visualizer.HighlightPiece(piece);
+        if (Prefs.GetString(PrefKeys.MoveHintOnKey) == "true") Visualizer.HighlightMoves(Board.GenerateAllMoves());
+        HighlightKingCheckState();
+        ReleaseHumanSemaphore();
+        UiController.HideErrorText();
+    }
+
+    /// <summary>A press on a square while a piece is selected: the destination, or the piece itself to
+    /// deselect it.</summary>
+    public void DoMove(Square square)
+    {
+        if (SelectedPiece is not { } selected) return;
+        if (selected.Square == square)
+        {
+            Visualizer.RemoveHighlightFromPiece(selected);
+            Visualizer.RemoveHighlightedMoves();
+            SelectedPiece = null;
+            HighlightKingCheckState();
+            ReleaseHumanSemaphore();
+            return;
+        }
+
+        var move = Board.GenerateAllMoves().FirstOrDefault(m => m.FromSq == selected.Square && m.ToSq == square);
+        Visualizer.RemoveHighlightFromPiece(selected);
+        SelectedPiece = null;
+        var computerPlays = Players.Any(p => p is Bot);
+        if (move is not null && Board.MoveExists(move))
+        {
+            if (computerPlays && OnTurn is Human) humanReleasedAfterMove = false;
+            var text = MoveListNotation.Body(Board, move);
+            Spawner.DoMove(move);
+            Board.DoMove(move);
+            if (move.CapturedPiece is not null) PlaySound("PieceKill");
+            if (move.PromotedPiece is not null)
+            {
+                pendingPromotionText = text;
+                // No press may reach the board until the promoted piece stands on it.
+                humanReleasedAfterMove = false;
+                promotionDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                promotion = StartCoroutine(PromotePawn(move, OnTurn is not Bot));
+                Visualizer.RemoveHighlightedMoves();
+                return;
+            }
+            MoveList?.Add(text + MoveListNotation.CheckSign(Board));
+        }
+        else
+        {
+            UiController.ShowErrorText("Illegal move attempted: (" + selected.Label + ") " +
+                SquareMethods.GetLabel(selected.Square) + " -> " + SquareMethods.GetLabel(square));
+            PlaySound("Illegal");
+        }
+        Visualizer.RemoveHighlightedMoves();
+        if (computerPlays && OnTurn is Human)
+        {
+            pause = StartCoroutine(pauseBeforeReleasingSemaphore(2f));
+            HighlightKingCheckState();
+            return;
+        }
+        ReleaseHumanSemaphore();
+        HighlightKingCheckState();
+    }
+
+    /// <summary>Lets the waiting person go on, at most one release pending; the player on turn follows the
+    /// board.</summary>
+    public void ReleaseHumanSemaphore()
+    {
+        if (OnTurn is not Human human) return;
+        if (human.Semaphore.CurrentCount == 0) human.Semaphore.Release();
+        OnTurn = Players[(int)Board.OnTurn];
+        SwingCameraIfAsked();
+    }
+
+    public IEnumerator pauseBeforeReleasingSemaphore(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        pause = null;
+        ReleaseHumanSemaphore();
+        humanReleasedAfterMove = true;
+    }
+
+    /// <summary>Bound in the scene: the same pause, started by a control.</summary>
+    public void addDelaybeforeBot(float seconds) => pause = StartCoroutine(pauseBeforeReleasingSemaphore(seconds));
+
+    public IEnumerator PromotePawn(Move move, bool human)
+    {
+        yield return Wait.Seconds(0.6f);
+        promotion = null;
+        if (human)
+        {
+            HumanPawnPromotion = move;
+            UiController.Popups.SetActive(true);
+            UiController.OpenPopup(Board.OnTurn == Color.Black ? UiController.WhitePawnPromotionPopup : UiController.BlackPawnPromotionPopup);
+            yield break;
+        }
+        PromotePawnTo(move, move.PromotedPiece!.Value);
+        humanReleasedAfterMove = true;
+        FinishPromotion();
+    }
+
+    /// <summary>A choice in a promotion popup, with the piece index in the promoting side's colour.</summary>
+    public void PawnPromotionBtnClicked(int pieceIndex)
+    {
+        // A second click on the popup while it closes finds nothing to promote.
+        if (HumanPawnPromotion is not { } move) return;
+        HumanPawnPromotion = null;
+        PromotePawnTo(move, pieceIndex);
+        FinishPromotion();
+        pause = StartCoroutine(pauseBeforeReleasingSemaphore(2f));
+    }
+
+    public void PromotePawnTo(Move move, int pieceIndex)
+    {
+        Board.RemovePiece(move.ToSq);
+        Board.AddPiece(pieceIndex, move.ToSq);
+        var promoted = Board.Pieces[(int)move.ToSq]!;
+        Spawner.DestroyPiece(promoted);
+        Spawner.SpawnPiece(promoted);
+        HighlightKingCheckState();
+        MoveList?.Add(pendingPromotionText + MoveListNotation.Promotion(pieceIndex) + MoveListNotation.CheckSign(Board));
+        pendingPromotionText = "";
+    }
+
+    public void HighlightKingCheckState()
+    {
+        if (Board.IsKinginCheck()) Visualizer.HighlightTile(Board.Kings[(int)Board.OnTurn], CheckColour);
+    }
+
+    public bool IsValidCell(int cell) => cell >= 0 && cell < 64;
+
+    Task WhilePromotionIsPending() => promotionDone?.Task ?? Task.CompletedTask;
+
+    void FinishPromotion()
+    {
+        var done = promotionDone;
+        promotionDone = null;
+        done?.TrySetResult();
+    }
+
+    /// <summary>Stops the pause and the promotion still pending, so that undo or a restart finds the board
+    /// and the popups as the moves left them.</summary>
+    void CancelPendingRoutines()
+    {
+        StopCoroutine(pause);
+        StopCoroutine(promotion);
+        pause = promotion = null;
+        if (HumanPawnPromotion is not null)
+        {
+            HumanPawnPromotion = null;
+            UiController.CloseAllPopupsAtOnce();
+        }
+        pendingPromotionText = "";
+        FinishPromotion();
+        humanReleasedAfterMove = true;
+    }
+
+    static void PlaySound(string name) => AudioManager.instance?.Play(name);
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+using Ordane.Dependency;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>A sudden-death chess clock for two people on one device: the clock of the player on turn
+/// runs down frame by frame, turns red with a warning sound in the last minute, and ends the game at
+/// zero. Board input ticks it once a frame while the game runs.</summary>
+public class Timer : Component
+{
+    static readonly Rgba LowTimeColour = Rgba.FromFloats(1, 0, 0, 1);
+
+    // ---- state ----
+    public int Mode;
+    public bool ShouldIncludeTimer;
+    public float BlackPlayerTime;
+    public float WhitePlayerTime;
+    public float MaxTimeforPlayer = 15;
+    public bool ShouldStopWhiteClock;
+    public bool ShouldStopBlackClock;
+    public bool TimeUp;
+
+    // ---- scene data ----
+    public Label WhiteClock = null!;
+    public Label BlackClock = null!;
+    public GameController gc = null!;
+
+    public bool TimerPaused;
+    public bool whitePlyrTimeTickAlerted;
+    public bool BlackPlyrTimeTickAlerted;
+
+    // ---- lifecycle ----
+    public override void Start()
+    {
+        Mode = SceneLoading.Context.Resolve<int>(SceneLoading.Parameters.Mode);
+        if (Mode == 2 && Prefs.GetString(PrefKeys.TimerSelected) == "true")
+        {
+            ShouldIncludeTimer = true;
+            float t = Prefs.GetInt(PrefKeys.TimerTime);
+            BlackPlayerTime = WhitePlayerTime = MaxTimeforPlayer = t;
+            if (Prefs.GetString("VSHumanGameSaved") == "true")
+            {
+                WhitePlayerTime = Prefs.GetFloat("WhitePlayerTime");
+                BlackPlayerTime = Prefs.GetFloat("BlackPlayerTime");
+            }
+            WhiteClock.Text = toClockTime(WhitePlayerTime);
+            BlackClock.Text = toClockTime(BlackPlayerTime);
+            return;
+        }
+        ShouldIncludeTimer = false;
+        WhiteClock.Object.Parent?.SetActive(false);
+        BlackClock.Object.Parent?.SetActive(false);
+    }
+
+    // ---- operations ----
+    public void TickTime()
+    {
+        if (!ShouldIncludeTimer || TimerPaused) return;
+        var onTurn = gc.OnTurn?.Id;
+        if (onTurn == GameController.WhitePlayerId && !ShouldStopWhiteClock) TickWhitePlayerTimer();
+        else if (onTurn == GameController.BlackPlayerId && !ShouldStopBlackClock) TickBlackPlayerTimer();
+    }
+
+    public void TickWhitePlayerTimer()
+    {
+        if (WhitePlayerTime <= 0)
+        {
+            ShouldStopWhiteClock = true;
+            AudioManager.instance?.Stop("timeTicking");
+            WhitePlayerTimerEnd();
+            return;
+        }
+        WhitePlayerTime -= GameTime.DeltaTime;
+        WhiteClock.Text = toClockTime(WhitePlayerTime);
+        if (WhitePlayerTime > 0 && WhitePlayerTime <= 60)
+        {
+            WhiteClock.Color = LowTimeColour;
+            if (!whitePlyrTimeTickAlerted)
+            {
+                AudioManager.instance?.Play("timeTicking");
+                whitePlyrTimeTickAlerted = true;
+            }
+        }
+    }
+
+    public void TickBlackPlayerTimer()
+    {
+        if (BlackPlayerTime <= 0)
+        {
+            ShouldStopBlackClock = true;
+            AudioManager.instance?.Stop("timeTicking");
+            BlacktTimerEnd();
+            return;
+        }
+        BlackPlayerTime -= GameTime.DeltaTime;
+        BlackClock.Text = toClockTime(BlackPlayerTime);
+        if (BlackPlayerTime > 0 && BlackPlayerTime <= 60)
+        {
+            BlackClock.Color = LowTimeColour;
+            if (!BlackPlyrTimeTickAlerted)
+            {
+                AudioManager.instance?.Play("timeTicking");
+                BlackPlyrTimeTickAlerted = true;
+            }
+        }
+    }
+
+    /// <summary>Hours, minutes and seconds without leading zeros: 899.5 s reads 0 : 14 : 59.</summary>
+    public static string toClockTime(float seconds)
+    {
+        var hours = (int)Math.Truncate(seconds) / 3600;
+        var m = (int)Math.Truncate(seconds % 3600);
+        return string.Create(CultureInfo.InvariantCulture, $"{hours} : {m / 60} : {m % 60}");
+    }
+
+    public void SaveTimeProgress()
+    {
+        if (!ShouldIncludeTimer) return;
+        Prefs.SetFloat("WhitePlayerTime", WhitePlayerTime);
+        Prefs.SetFloat("BlackPlayerTime", BlackPlayerTime);
+    }
+
+    public void WhitePlayerTimerEnd()
+    {
+        TimeUp = true;
+        gc.GameTimeUp();
+        Log.Info("Calling white player time end");
+    }
+
+    public void BlacktTimerEnd()
+    {
+        TimeUp = true;
+        gc.GameTimeUp();
+        Log.Info("Calling Black player time end");
+    }
+
+    public void PauseTimer()
+    {
+        TimerPaused = true;
+        if (AudioManager.instance is { } audio && audio.isPlaying("timeTicking")) audio.Pause("timeTicking");
+    }
+
+    public void ResumeTimer() => TimerPaused = false;
+}

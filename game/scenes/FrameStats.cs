@@ -1,0 +1,42 @@
+using PlatformScenes = Ordane.Platform.Scenes;
+using System.Diagnostics;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>Writes the time to the first drawn frame once per run, and every ten seconds the frame times
+/// and the memory in use, so a slow machine shows up in the log.</summary>
+public class FrameStats : Component
+{
+    const float ReportSeconds = 10f;
+    static bool firstFrameReported;
+
+    int updates;
+    int frames;
+    double total;
+    float longest;
+    float since;
+
+    public override void Update()
+    {
+        // The frame before the second update was the first one drawn with a scene.
+        if (++updates == 2 && !firstFrameReported)
+        {
+            firstFrameReported = true;
+            Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+        }
+        if (updates <= 2) return;
+        float delta = GameTime.RealDeltaTime;
+        frames++;
+        total += delta;
+        longest = MathF.Max(longest, delta);
+        since += delta;
+        if (since < ReportSeconds) return;
+        long bytes = Process.GetCurrentProcess().WorkingSet64;
+        Log.Info($"Frames in \"{PlatformScenes.ActiveName}\": {frames} at {total / frames * 1000:F2} ms mean, {longest * 1000:F2} ms longest; memory {bytes / (1024 * 1024)} MB");
+        frames = 0;
+        total = 0;
+        longest = 0;
+        since = 0;
+    }
+}

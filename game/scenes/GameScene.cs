@@ -1,0 +1,133 @@
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>
+/// The "Game" scene: the board, the game controller with its clock, the game screen, the move list and
+/// the settings panel. What every button, popup choice and key does is bound here, in one place.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static void Build()
+    {
+        GameController.EnsurePlayableHandOver(StandardFen);
+        GameSounds.AddManager(new SceneObject("AudioManager"));
+
+        var controllerObject = new SceneObject("GameController");
+        var game = controllerObject.AddComponent<GameController>();
+        var clock = controllerObject.AddComponent<Timer>();
+        var board = BoardScene.Build(game);
+
+        var ui = GameScreenUi.Build();
+        var screen = ui.Root.AddComponent<GameUiController>();
+        var moveList = ui.MoveListText.Object.AddComponent<MoveListView>();
+        moveList.Text = ui.MoveListText;
+
+        game.EventManager = board.EventManager;
+        game.Spawner = board.Spawner;
+        game.Visualizer = board.Visualizer;
+        game.UiController = screen;
+        game.timer = clock;
+        game.camera = board.CameraRotation;
+        game.MoveList = moveList;
+
+        clock.WhiteClock = ui.WhiteClock;
+        clock.BlackClock = ui.BlackClock;
+        clock.gc = game;
+
+        board.CameraRotation.CameraSlider = ui.CameraSlider;
+
+        screen.ErrorText = ui.ErrorText;
+        screen.InputInfoText = ui.InputInfoText;
+        screen.HeaderText = ui.HeaderText;
+        screen.SearchInfoText = ui.SearchInfoText;
+        screen.CoinsText = ui.CoinsText;
+        screen.UndoBtn = ui.UndoBtn.Object;
+        screen.RestartBtn = ui.RestartBtn.Object;
+        screen.TimeUpCrossBtn = ui.TimeUpCrossBtn.Object;
+        screen.SettingsBtn = ui.SettingsBtn.Object;
+        screen.CameraSlider = ui.CameraSliderGroup;
+        screen.Popups = ui.Popups;
+        screen.EndGamePopup = ui.EndGamePopup;
+        screen.ExitGamePopup = ui.ExitGamePopup;
+        screen.ExitGameOnEndPopup = ui.ExitGameOnEndPopup;
+        screen.WhitePawnPromotionPopup = ui.WhitePawnPromotionPopup;
+        screen.BlackPawnPromotionPopup = ui.BlackPawnPromotionPopup;
+
+        var keys = ui.Root.AddComponent<GameScreenUiKeys>();
+        keys.Screen = screen;
+        keys.SettingsPopup = ui.SettingsPanel.Popup;
+        keys.Undo = game.Undo;
+        keys.OpenHome = () => OpenHome(screen);
+
+        Bind(ui, game, screen, clock);
+    }
+
+    const string StandardFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+
+    static void Bind(GameScreenUi ui, GameController game, GameUiController screen, Timer clock)
+    {
+        // The clock stands still while a popup covers the board.
+        screen.PopupOpened += clock.PauseTimer;
+        screen.PopupsClosed += clock.ResumeTimer;
+
+        // The buttons beside the board.
+        ui.UndoBtn.Clicked += game.Undo;
+        ui.RestartBtn.Clicked += game.Restart;
+        ui.SettingsBtn.Clicked += () => Open(screen, ui.SettingsPanel.Popup);
+        ui.HomeBtn.Clicked += () => OpenHome(screen);
+
+        // The end of the game.
+        ui.TimeUpCrossBtn.Clicked += () => screen.ClosePopup(ui.EndGamePopup);
+        ui.EndRestartBtn.Clicked += game.Restart;
+        ui.EndLeaveBtn.Clicked += () => OpenHome(screen);
+
+        // Leaving a game in progress, and a finished one.
+        ui.SaveAndLeaveBtn.Clicked += () => { game.SaveGame(); screen.OnEndClicked(); };
+        ui.LeaveWithoutSavingBtn.Clicked += () => { game.DontSaveGame(); screen.OnEndClicked(); };
+        ui.ExitCancelBtn.Clicked += () => screen.ClosePopup(ui.ExitGamePopup);
+        ui.LeaveEndedGameBtn.Clicked += () => { game.DontSaveGame(); screen.OnEndClicked(); };
+        ui.ExitOnEndCancelBtn.Clicked += () => screen.ClosePopup(ui.ExitGameOnEndPopup);
+
+        // The promotion choices, in the promoting side's colour.
+        foreach (var (index, button) in ui.WhitePromotionChoices)
+            button.Clicked += () => { game.PawnPromotionBtnClicked(index); screen.ClosePopup(ui.WhitePawnPromotionPopup); };
+        foreach (var (index, button) in ui.BlackPromotionChoices)
+            button.Clicked += () => { game.PawnPromotionBtnClicked(index); screen.ClosePopup(ui.BlackPawnPromotionPopup); };
+
+        // The settings panel: each visible button switches its setting to the other value.
+        var panel = ui.SettingsPanel;
+        var settings = panel.Settings;
+        panel.SoundOnBtn.Clicked += () => settings.SetSound(false);
+        panel.SoundOffBtn.Clicked += () => settings.SetSound(true);
+        panel.UndoOnBtn.Clicked += () => settings.SetUndo(false);
+        panel.UndoOffBtn.Clicked += () => settings.SetUndo(true);
+        panel.HintOnBtn.Clicked += () => settings.SetMoveHints(false);
+        panel.HintOffBtn.Clicked += () => settings.SetMoveHints(true);
+        panel.AutoOnBtn.Clicked += () => settings.SetCameraAutoRotation(false);
+        panel.AutoOffBtn.Clicked += () => settings.SetCameraAutoRotation(true);
+        panel._3dBtn.Clicked += () => { settings.SetView("_2d"); ShowView(panel, flat: true); };
+        panel._2dBtn.Clicked += () => { settings.SetView("_3d"); ShowView(panel, flat: false); };
+        panel.CloseBtn.Clicked += () => screen.ClosePopup(panel.Popup);
+    }
+
+    static void OpenHome(GameUiController screen)
+    {
+        screen.Popups.SetActive(true);
+        screen.OpenHomePopup();
+    }
+
+    static void Open(GameUiController screen, SceneObject popup)
+    {
+        screen.Popups.SetActive(true);
+        screen.OpenPopup(popup);
+    }
+
+    static void ShowView(SettingsPanelUi panel, bool flat)
+    {
+        panel._2dBtn.Object.SetActive(flat);
+        panel._3dBtn.Object.SetActive(!flat);
+    }
+}

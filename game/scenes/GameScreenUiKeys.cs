@@ -1,0 +1,34 @@
+using System.Numerics;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>The game screen's keys: Ctrl+Z asks for undo where the undo button is offered (also from the
+/// end-of-game popup); Esc opens the leave-game popup, or closes the leave or settings popup that is open.</summary>
+public class GameScreenUiKeys : Component
+{
+    // ---- scene data ----
+    public GameUiController Screen = null!;
+    public SceneObject SettingsPopup = null!;
+    public Action Undo = () => { };
+    public Action OpenHome = () => { };
+
+    public override void Update()
+    {
+        var asking = Screen.ExitGamePopup.ActiveInHierarchy || Screen.ExitGameOnEndPopup.ActiveInHierarchy || SettingsPopup.ActiveInHierarchy;
+        if (Input.ControlHeld && Input.KeyPressed(Key.Z) && Screen.UndoBtn.Active && !asking)
+        {
+            // Taking back the last move of a finished game reopens it, so its result goes away.
+            if (Screen.EndGamePopup.ActiveInHierarchy) Screen.ClosePopup(Screen.EndGamePopup);
+            Undo();
+        }
+        if (!Input.KeyPressed(Key.Escape)) return;
+        foreach (var popup in new[] { Screen.ExitGamePopup, Screen.ExitGameOnEndPopup, SettingsPopup })
+        {
+            if (!popup.ActiveInHierarchy) continue;
+            Screen.ClosePopup(popup);
+            return;
+        }
+        if (!Screen.IsPopupOpen) OpenHome();
+    }
+}

@@ -1,0 +1,25 @@
+using PlatformScenes = Ordane.Platform.Scenes;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>Every scene by name with its builder. Each scene also gets the window's own keys.</summary>
+public static class SceneRegistry
+{
+    public static void RegisterAll()
+    {
+        Register("Menu", TempMenuScene.Build);
+        Register("Game", GameScene.Build);
+        Register(CreateOwnBoardScene.Name, CreateOwnBoardScene.Build);
+        Register(ShopScene.Name, ShopScene.Build);
+        Register(SignInScene.Name, SignInScene.Build);
+    }
+
+    static void Register(string name, Action build) => PlatformScenes.Register(name, () =>
+    {
+        build();
+        var window = new SceneObject("Window");
+        window.AddComponent(new WindowKeys());
+        window.AddComponent(new FrameStats());
+    });
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ordane.Platform;
+using static Assets.Project.Ordane.ShopSceneNames;
+using static Assets.Project.Ordane.ShopSceneWidgets;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>
+/// The "Shop" scene: the coin balance, one entry per theme (preview, name, price, and its buy button,
+/// select button or tick), and the confirm and not-enough-coins panels. Every control's operation is
+/// bound here.
+/// </summary>
+public static class ShopScene
+{
+    public const string Name = MenuScene.ShopScene;
+
+    public static void Build()
+    {
+        GameSounds.AddManager(new SceneObject("AudioManager"));
+        var canvas = Canvas();
+        Text("Title", canvas, Top, new Vector2(0, 50), new Vector2(1000, 110), "Theme shop", 84f, global::Ordane.Content.LogoArt.Gold);
+        Text("Subtitle", canvas, Top, new Vector2(0, 150), new Vector2(1400, 50),
+            "Win games against the computer to earn coins, then give your board a new look.", 32f, MenuScene.MutedText);
+        BackButton(canvas);
+        BuildCoins(canvas);
+
+        var themes = ThemeCatalog.All;
+        var locks = new bool[themes.Count];
+        for (var t = 1; t < locks.Length; t++) locks[t] = true;
+        var shop = new Shop { totalThemes = themes.Count, ThemeisLocked = locks };
+        var (confirm, confirmText) = BuildConfirmPanel(canvas, shop);
+        var notEnough = BuildNotEnoughPanel(canvas, shop);
+        shop.ConfirmBuyingPanel = confirm;
+        shop.NotEnoughCoinsPanel = notEnough;
+        // Created before the entries: they read its flags when they start.
+        new SceneObject("Shop").AddComponent(shop);
+
+        var grid = Element("Themes", canvas, Top, new Vector2(0, 220), new Vector2(1680, 820), new UIElement()).Object;
+        for (var t = 0; t < themes.Count; t++) BuildEntry(grid, t, themes[t], confirmText);
+
+        // Panels last, so they lie on top of the entries.
+        confirm.SetAsLastSibling();
+        notEnough.SetAsLastSibling();
+    }
+
+    static void BuildCoins(SceneObject canvas)
+    {
+        var coins = Panel("Coins", canvas, TopRight, new Vector2(-40, 40), new Vector2(300, 84), new Rgba(20, 26, 28, 220));
+        Element("CoinIcon", coins.Object, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(60, 60),
+            new Image { Picture = MenuPictures.Coin(), BlocksPointer = false });
+        var text = Text("CoinText", coins.Object, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(200, 60), "0", 44f,
+            global::Ordane.Content.LogoArt.Gold, TextAlign.Right);
+        coins.Object.AddComponent(new ShopCoinText { CoinText = text });
+    }
+
+    static void BuildEntry(SceneObject grid, int index, ThemeDefinition theme, Label confirmText)
+    {
+        const float width = 540, height = 400;
+        var column = index % 3;
+        var row = index / 3;
+        var card = Panel(ThemeEntry(index), grid, TopLeft, new Vector2(column * (width + 30), row * (height + 20)),
+            new Vector2(width, height)).Object;
+        Element("Preview", card, Top, new Vector2(0, 20), new Vector2(ThemePreview.Width * 0.9f, ThemePreview.Height * 0.72f),
+            new Image { Picture = ThemePreview.For(theme), BlocksPointer = false });
+        Text("ThemeName", card, Top, new Vector2(0, 238), new Vector2(width - 40, 50), theme.Name, 38f);
+        Text("Price", card, new Vector2(0f, 1f), new Vector2(30, -30), new Vector2(220, 70),
+            theme.Price == 0 ? "Free" : theme.Price + " coins", 34f, global::Ordane.Content.LogoArt.Gold, TextAlign.Left)
+            .Pivot = new Vector2(0f, 1f);
+
+        var entry = new ThemeShopItem { price = theme.Price, ShopItemID = index };
+        var bottomRight = new Vector2(1f, 1f);
+        entry.BuyButton = MakeButton(BuyButton, card, bottomRight, new Vector2(-30, -30), new Vector2(220, 76), "Buy",
+            () => confirmText.Text = "Buy " + theme.Name + " for " + theme.Price + " coins?", accent: true, fontSize: 36f);
+        entry.SelectButton = MakeButton(SelectButton, card, bottomRight, new Vector2(-30, -30), new Vector2(220, 76), "Select",
+            () => { }, fontSize: 36f);
+        var tick = Panel(Tick, card, bottomRight, new Vector2(-30, -30), new Vector2(220, 76), new Rgba(44, 86, 52, 235));
+        Text("TickText", tick.Object, Centre, Vector2.Zero, new Vector2(200, 60), "In use", 34f);
+        entry.BuyButton.Object.Active = false;
+        entry.SelectButton.Object.Active = false;
+        tick.Object.Active = false;
+        entry.TickObj = tick.Object;
+        card.AddComponent(entry);
+    }
+
+    static (SceneObject Panel, Label Text) BuildConfirmPanel(SceneObject canvas, Shop shop)
+    {
+        var overlay = Overlay(ConfirmBuyingPanel, canvas);
+        var card = Panel("Card", overlay, Centre, Vector2.Zero, new Vector2(900, 420)).Object;
+        var text = Text("Question", card, Top, new Vector2(0, 60), new Vector2(820, 140), "Buy this theme?", 48f);
+        MakeButton(ConfirmButton, card, new Vector2(0.5f, 1f), new Vector2(-170, -50), new Vector2(300, 90), "Buy",
+            () =>
+            {
+                shop.BuyItem();
+                shop.closeShopWindow(overlay);
+            }, accent: true);
+        MakeButton(CancelButton, card, new Vector2(0.5f, 1f), new Vector2(170, -50), new Vector2(300, 90), "Cancel",
+            () => shop.closeShopWindow(overlay));
+        return (overlay, text);
+    }
+
+    static SceneObject BuildNotEnoughPanel(SceneObject canvas, Shop shop)
+    {
+        var overlay = Overlay(NotEnoughCoinsPanel, canvas);
+        var card = Panel("Card", overlay, Centre, Vector2.Zero, new Vector2(900, 420)).Object;
+        Text("Title", card, Top, new Vector2(0, 50), new Vector2(820, 80), "Not enough coins", 52f, global::Ordane.Content.LogoArt.Gold);
+        Text("Hint", card, Top, new Vector2(0, 150), new Vector2(820, 100), "Win games against the computer to earn more.", 36f, MenuScene.MutedText);
+        MakeButton(OkButton, card, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(300, 90), "OK",
+            () => shop.closeShopWindow(overlay));
+        return overlay;
+    }
+
+    // A dimmed full-screen layer that catches the pointer, so nothing behind a panel can be clicked.
+    static SceneObject Overlay(string name, SceneObject canvas)
+    {
+        var overlay = Element(name, canvas, Centre, Vector2.Zero, Vector2.Zero, new Image { Color = Dim });
+        overlay.Stretch = true;
+        overlay.Object.Active = false;
+        return overlay.Object;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The real executable on a display, with its folders under a temporary --data-dir.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    readonly Process process;
+    readonly StringBuilder output = new();
+
+    GameProcess(Process process, string dataDir)
+    {
+        this.process = process;
+        DataDir = dataDir;
+    }
+
+    public string DataDir { get; }
+    public string LogPath => Path.Combine(DataDir, "state", "ordane-chess.log");
+    public int Id => process.Id;
+
+    public string Output
+    {
+        get { lock (output) return output.ToString(); }
+    }
+
+    public static GameProcess Start(VirtualDisplay display, params string[] extraArgs)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "ordane-e2e-" + Guid.NewGuid().ToString("N"));
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+        var info = new ProcessStartInfo(host)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ordane-chess.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        foreach (var a in extraArgs) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display.Name;
+        // Xvfb has no GPU: Mesa's software renderer draws.
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        var process = Process.Start(info)!;
+        var game = new GameProcess(process, dataDir);
+        process.OutputDataReceived += (_, e) => game.Append(e.Data);
+        process.ErrorDataReceived += (_, e) => game.Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>The log file's text so far ("" before it exists).</summary>
+    public string Log()
+    {
+        try
+        {
+            using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return ""; }
+    }
+
+    /// <summary>Waits until the log holds the text; fails with the log when it does not in time.</summary>
+    public void WaitForLog(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (Log().Contains(text, StringComparison.Ordinal)) return;
+            if (process.HasExited) break;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"no log line with \"{text}\" after {clock.Elapsed.TotalSeconds:F1} s; log:\n{Log()}\noutput:\n{Output}");
+    }
+
+    /// <summary>Asks the game to close as the session would (SIGTERM) and returns its exit code.</summary>
+    public int Close(TimeSpan timeout)
+    {
+        if (!process.HasExited) Process.Start("kill", ["-TERM", process.Id.ToString()])!.WaitForExit();
+        if (!process.WaitForExit((int)timeout.TotalMilliseconds))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not close");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    void Append(string? line)
+    {
+        if (line is null) return;
+        lock (output) output.AppendLine(line);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+using Assets.Project.Ordane;
+using Ordane.Platform;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests;
+
+public sealed class GameWindowTests(ITestOutputHelper output)
+{
+    const int Width = 1280, Height = 720;
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public void Play_vs_computer_opens_the_board_with_its_pieces_in_3d_and_2d_and_the_game_closes_cleanly()
+    {
+        using var display = VirtualDisplay.Start(Width, Height);
+        using var game = GameProcess.Start(display);
+        try
+        {
+            game.WaitForLog("First frame drawn", Patience);
+            Click(display, MenuButton(TempMenuScene.PlayComputerOffset));
+            game.WaitForLog("Scene \"Game\" loaded", Patience);
+            // A few frames for the meshes and textures to reach the screen.
+            Thread.Sleep(1500);
+
+            var shot = Keep(Screenshot.Take(display.Name), "3d");
+            AssertNotBlank(shot);
+            var view = BoardView.WhiteSide(Width, Height);
+            AssertWood(Average(shot, view.Project(BoardView.Square("e4"))), "empty square e4");
+            Assert.True(Luminance(Average(shot, view.Project(BoardView.Square("e1", 0.5f)))) > 140, "white king on e1");
+            Assert.True(Luminance(Average(shot, view.Project(BoardView.Square("e8", 0.5f)))) < 90, "black king on e8");
+            AssertPiecesOnlyOnTheirRanks(shot, view, pieceHeight: 1.2f);
+
+            Tools.Run("xdotool", display.Name, "key", "F2");
+            Thread.Sleep(1000);
+            var flat = Keep(Screenshot.Take(display.Name), "2d");
+            AssertNotBlank(flat);
+            var top = BoardView.TopDownWhite(Width, Height);
+            AssertWood(Average(flat, top.Project(BoardView.Square("e4"))), "empty square e4 from above");
+            // a1 is a dark square and h1 a light one: the board is not mirrored.
+            Assert.True(Luminance(Average(flat, top.Project(new Vector3(7.92f, 0, 0.08f)))) + 20
+                < Luminance(Average(flat, top.Project(new Vector3(7.92f, 0, 7.92f)))), "a1 darker than h1");
+            AssertPiecesOnlyOnTheirRanks(flat, top, pieceHeight: 0);
+
+            Assert.Equal(0, game.Close(Patience));
+            string log = game.Log();
+            Assert.DoesNotContain("[ERROR]", log);
+            Report(log);
+        }
+        catch
+        {
+            output.WriteLine(game.Log());
+            output.WriteLine(game.Output);
+            throw;
+        }
+    }
+
+    // The centre of a menu button given from the canvas centre; the canvas fills a 16:9 window exactly.
+    static Vector2 MenuButton(Vector2 offset) => (Canvas.ReferenceSize / 2 + offset) * (Height / Canvas.ReferenceSize.Y);
+
+    static void Click(VirtualDisplay display, Vector2 at)
+    {
+        Tools.Run("xdotool", display.Name, "mousemove", ((int)at.X).ToString(), ((int)at.Y).ToString());
+        Thread.Sleep(300);
+        Tools.Run("xdotool", display.Name, "mousedown", "1");
+        Thread.Sleep(150);
+        Tools.Run("xdotool", display.Name, "mouseup", "1");
+    }
+
+    static void AssertNotBlank(Screenshot shot)
+    {
+        double sum = 0, squares = 0;
+        int n = 0;
+        for (int y = 0; y < shot.Height; y += 4)
+            for (int x = 0; x < shot.Width; x += 4)
+            {
+                double l = Luminance(shot[x, y]);
+                sum += l;
+                squares += l * l;
+                n++;
+            }
+        double mean = sum / n, spread = Math.Sqrt(squares / n - mean * mean);
+        Assert.True(mean > 40, $"the frame is nearly black (mean luminance {mean:F0})");
+        Assert.True(spread > 20, $"the frame is nearly uniform (spread {spread:F0})");
+    }
+
+    static void AssertWood((double R, double G, double B) c, string what) =>
+        Assert.True(c.R > c.B + 30 && Luminance(c) > 80, $"{what} is not wood coloured: {c}");
+
+    // Dark pixels (the black pieces, and the white pieces' outlines in the flat view) appear on the
+    // ranks where pieces stand and not on the empty middle ranks.
+    void AssertPiecesOnlyOnTheirRanks(Screenshot shot, BoardView view, float pieceHeight)
+    {
+        double far = DarkShare(shot, view.Ranks(7, 8, pieceHeight));
+        double middle = DarkShare(shot, view.Ranks(4, 5, 0));
+        output.WriteLine($"dark share: ranks 7-8 {far:P1}, ranks 4-5 {middle:P1}");
+        Assert.True(far > 0.02, $"no black pieces drawn on ranks 7 and 8 ({far:P1} dark)");
+        Assert.True(middle < 0.01, $"something dark on the empty ranks 4 and 5 ({middle:P1} dark)");
+    }
+
+    static double DarkShare(Screenshot shot, (int X0, int Y0, int X1, int Y1) r)
+    {
+        int dark = 0, all = 0;
+        for (int y = Math.Max(0, r.Y0); y < Math.Min(shot.Height, r.Y1); y += 2)
+            for (int x = Math.Max(0, r.X0); x < Math.Min(shot.Width, r.X1); x += 2)
+            {
+                all++;
+                if (Luminance(shot[x, y]) < 70) dark++;
+            }
+        return all == 0 ? 0 : dark / (double)all;
+    }
+
+    static (double R, double G, double B) Average(Screenshot shot, Vector2 at)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int dy = -2; dy <= 2; dy++)
+            for (int dx = -2; dx <= 2; dx++)
+            {
+                var p = shot[Math.Clamp((int)at.X + dx, 0, shot.Width - 1), Math.Clamp((int)at.Y + dy, 0, shot.Height - 1)];
+                r += p.R; g += p.G; b += p.B; n++;
+            }
+        return (r / n, g / n, b / n);
+    }
+
+    static double Luminance((byte R, byte G, byte B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
+    static double Luminance((double R, double G, double B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
+
+    Screenshot Keep(Screenshot shot, string name)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"ordane-e2e-{name}.ppm");
+        shot.SavePpm(path);
+        output.WriteLine($"screenshot: {path}");
+        return shot;
+    }
+
+    // The figures the log gives (start-up time, frame times, memory), for the test's output.
+    void Report(string log)
+    {
+        foreach (var line in log.Split('\n').Where(l => l.Contains("First frame drawn") || l.Contains("Frames in")))
+            output.WriteLine(line.Trim());
+    }
+}

@@ -1,0 +1,76 @@
+using System.Buffers.Binary;
+
+namespace EndToEnd.Tests;
+
+/// <summary>A picture of the whole screen taken with xwd, as RGB pixels.</summary>
+internal sealed class Screenshot
+{
+    readonly byte[] rgb;
+
+    Screenshot(int width, int height, byte[] rgb)
+    {
+        Width = width;
+        Height = height;
+        this.rgb = rgb;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public (byte R, byte G, byte B) this[int x, int y]
+    {
+        get
+        {
+            int o = (y * Width + x) * 3;
+            return (rgb[o], rgb[o + 1], rgb[o + 2]);
+        }
+    }
+
+    public static Screenshot Take(string display) => FromXwd(Tools.RunBytes("xwd", display, "-root", "-silent"));
+
+    /// <summary>Reads a ZPixmap dump of 24 or 32 bits a pixel, as Xvfb's 24-bit screens give.</summary>
+    public static Screenshot FromXwd(byte[] data)
+    {
+        uint Field(int index) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(index * 4));
+        int headerSize = (int)Field(0), format = (int)Field(2), width = (int)Field(4), height = (int)Field(5);
+        int byteOrder = (int)Field(7), bitsPerPixel = (int)Field(11), bytesPerLine = (int)Field(12);
+        uint redMask = Field(14), greenMask = Field(15), blueMask = Field(16);
+        int colours = (int)Field(19);
+        if (format != 2 || bitsPerPixel is not (24 or 32))
+            throw new NotSupportedException($"xwd format {format} with {bitsPerPixel} bits a pixel");
+        int start = headerSize + colours * 12;
+        int bytesPerPixel = bitsPerPixel / 8;
+        var rgb = new byte[width * height * 3];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                var px = data.AsSpan(start + y * bytesPerLine + x * bytesPerPixel, bytesPerPixel);
+                uint v = 0;
+                for (int i = 0; i < bytesPerPixel; i++)
+                    v |= (uint)px[byteOrder == 0 ? i : bytesPerPixel - 1 - i] << (8 * i);
+                int o = (y * width + x) * 3;
+                rgb[o] = Channel(v, redMask);
+                rgb[o + 1] = Channel(v, greenMask);
+                rgb[o + 2] = Channel(v, blueMask);
+            }
+        }
+        return new Screenshot(width, height, rgb);
+    }
+
+    /// <summary>Writes the picture as a binary PPM, for a person to look at after a failure.</summary>
+    public void SavePpm(string path)
+    {
+        using var file = File.Create(path);
+        file.Write(System.Text.Encoding.ASCII.GetBytes($"P6\n{Width} {Height}\n255\n"));
+        file.Write(rgb);
+    }
+
+    static byte Channel(uint value, uint mask)
+    {
+        if (mask == 0) return 0;
+        int shift = System.Numerics.BitOperations.TrailingZeroCount(mask);
+        uint max = mask >> shift;
+        return (byte)(((value & mask) >> shift) * 255 / max);
+    }
+}

@@ -1,0 +1,174 @@
+using Assets.Project.ChessEngine;
+using Assets.Project.Ordane;
+using Ordane.Platform;
+
+namespace Game.Tests.Play;
+
+[Collection(GameTests.Name)]
+public class TwoPlayerTests
+{
+    const string Castling = "r3k2r/pppppppp/8/8/8/8/PPPPPPPP/R3K2R w KQkq - 0 1";
+
+    [Theory]
+    [InlineData("w", "e1", "g1", Square.G1, Square.F1, "O-O")]
+    [InlineData("w", "e1", "c1", Square.C1, Square.D1, "O-O-O")]
+    [InlineData("b", "e8", "g8", Square.G8, Square.F8, "O-O")]
+    [InlineData("b", "e8", "c8", Square.C8, Square.D8, "O-O-O")]
+    public void Castling_moves_king_and_rook_on_the_board_and_in_the_scene(string side, string from, string to, Square king, Square rook, string san)
+    {
+        using var h = new GameHarness().Start(2, fen: Castling.Replace(" w ", $" {side} "));
+
+        h.Move(from, to);
+        h.WaitForSelection();
+
+        var scene = h.ScenePieces();
+        Assert.Equal(side == "w" ? 'K' : 'k', scene[king]);
+        Assert.Equal(side == "w" ? 'R' : 'r', scene[rook]);
+        Assert.Equal(h.BoardPieces(), scene);
+        Assert.Equal([san], h.MoveList);
+        Assert.Equal(side == "w" ? "Black player (Human), select piece to move." : "White player (Human), select piece to move.", h.InputInfo);
+    }
+
+    [Fact]
+    public void En_passant_takes_the_pawn_beside_the_destination()
+    {
+        using var h = new GameHarness().Start(2, fen: "4k3/8/8/8/3p4/8/4P3/4K3 w - - 0 1");
+
+        h.Move("e2", "e4");
+        h.Move("d4", "e3");
+        h.WaitForSelection();
+
+        Assert.Null(h.Board.Pieces[(int)Square.E4]);
+        Assert.False(h.ScenePieces().ContainsKey(Square.E4));
+        Assert.Equal(h.BoardPieces(), h.ScenePieces());
+        Assert.Equal(["e4", "dxe3"], h.MoveList);
+        Assert.Contains("PieceKill", h.Sounds);
+    }
+
+    [Theory]
+    [InlineData("k7/4P3/8/8/8/8/8/K7 w - - 0 1", "e7", "e8", "WhitePawnPromotionPopup", "WhitePawnPromotionPopupChoiceN", 'N', "e8=N")]
+    [InlineData("k7/8/8/8/8/8/4p3/7K b - - 0 1", "e2", "e1", "BlackPawnPromotionPopup", "BlackPawnPromotionPopupChoicer", 'r', "e1=R+")]
+    public void A_person_promotes_through_the_popup_of_the_promoting_colour(string fen, string from, string to, string popup, string choice, char piece, string san)
+    {
+        using var h = new GameHarness().Start(2, fen: fen);
+        var mover = h.Game.OnTurn;
+
+        h.Move(from, to);
+        h.App.StepSeconds(0.55f);
+        Assert.False(GameHarness.Find(popup).Active);
+        h.App.StepSeconds(0.1f);
+        Assert.True(GameHarness.Find(popup).Active);
+        // Until a piece is chosen the engine holds the queen promotion and the same player is served.
+        Assert.Same(mover, h.Game.OnTurn);
+        Assert.Single(h.Board.History);
+
+        h.Click(choice);
+        var square = Enum.Parse<Square>(to.ToUpperInvariant());
+        Assert.Equal(piece, h.Board.Pieces[(int)square]!.Label);
+        Assert.Equal(piece, h.ScenePieces()[square]);
+        h.App.StepSeconds(1.9f);
+        Assert.Same(mover, h.Game.OnTurn);
+        h.WaitForSelection();
+        Assert.NotSame(mover, h.Game.OnTurn);
+        Assert.Equal([san], h.MoveList);
+        h.Until(() => !GameHarness.Find("Popups").Active, "the popup to close");
+    }
+
+    [Fact]
+    public void An_illegal_destination_is_named_and_refused()
+    {
+        using var h = new GameHarness().Start(2);
+
+        h.Move("g1", "g4");
+
+        Assert.Equal("Illegal move attempted: (N) g1 -> g4", h.Error);
+        Assert.Contains("Illegal", h.Sounds);
+        Assert.Equal(Moves.Start, h.Board.ToFenString());
+        h.WaitForSelection();
+        Assert.Equal("White player (Human), select piece to move.", h.InputInfo);
+        Assert.Null(h.Game.SelectedPiece);
+    }
+
+    [Fact]
+    public void A_pinned_piece_cannot_leave_the_line_of_its_king()
+    {
+        using var h = new GameHarness().Start(2, fen: "4r2k/8/8/8/8/8/4N3/4K3 w - - 0 1");
+
+        h.Move("e2", "c3");
+
+        Assert.Equal("Illegal move attempted: (N) e2 -> c3", h.Error);
+        Assert.Empty(h.Board.History);
+    }
+
+    [Fact]
+    public void Selecting_an_opponents_piece_is_refused_and_an_empty_square_is_ignored()
+    {
+        using var h = new GameHarness().Start(2);
+        h.WaitForSelection();
+
+        h.Press("e4");
+        Assert.Null(h.Game.SelectedPiece);
+        Assert.Equal("", h.Error);
+
+        h.Press("e7");
+        Assert.Equal("You must select piece of your color.", h.Error);
+        Assert.Null(h.Game.SelectedPiece);
+        h.WaitForSelection();
+
+        h.Press("e2");
+        Assert.Equal("", h.Error);
+        Assert.Contains("tick", h.Sounds);
+    }
+
+    [Fact]
+    public void Pressing_the_selected_piece_again_deselects_it()
+    {
+        using var h = new GameHarness().Start(2);
+        h.WaitForSelection();
+        h.Press("e2");
+        h.Until(() => h.InputInfo.EndsWith("select square to move."), "the destination wait");
+
+        h.Press("e2");
+
+        Assert.Null(h.Game.SelectedPiece);
+        h.WaitForSelection();
+        Assert.Equal("White player (Human), select piece to move.", h.InputInfo);
+        Assert.Empty(h.Board.History);
+        h.Move("d2", "d4");
+        h.WaitForSelection();
+        Assert.Equal(["d4"], h.MoveList);
+    }
+
+    [Fact]
+    public void Move_hints_mark_the_destinations_only_when_asked_for()
+    {
+        using var h = new GameHarness().Start(2);
+        h.WaitForSelection();
+        h.Press("g1");
+        var marked = MarkedSquares(h);
+        Assert.Equal([Square.G1, Square.F3, Square.H3], marked.Order());
+
+        h.Press("g1");
+        Prefs.SetString(PrefKeys.MoveHintOnKey, "false");
+        h.WaitForSelection();
+        h.Press("g1");
+        Assert.Equal([Square.G1], MarkedSquares(h));
+    }
+
+    [Fact]
+    public void A_king_in_check_is_marked_red()
+    {
+        using var h = new GameHarness().Start(2, fen: "4k3/8/8/8/8/8/8/R3K3 w - - 0 1");
+        h.Move("a1", "a8");
+        h.WaitForSelection();
+
+        var king = h.Game.Visualizer.MoveIndicator.Single(m => m.Active);
+        Assert.Equal(Square.E8, king.GetComponent<Assets.Project.Ordane.Pieces.PieceWrapper>()!.Square);
+        Assert.Equal(new Rgba(255, 0, 0, 255), king.GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(["Ra8+"], h.MoveList);
+    }
+
+    static List<Square> MarkedSquares(GameHarness h) =>
+        h.Game.Visualizer.MoveIndicator.Where(m => m.Active)
+            .Select(m => m.GetComponent<Assets.Project.Ordane.Pieces.PieceWrapper>()!.Square).ToList();
+}
