@@ -82,11 +82,12 @@ public partial class Board
             next = epStart + 3;
         }
 
-        while (fen[next] != ' ')
-        {
-            halfMove += fen[next];
-            next++;
-        }
+        // The field runs to the next space; a text that ends first fails with what was read.
+        if (next > fen.Length) throw new FENFormatException("FEN parsing error.");
+        int space = fen.IndexOf(' ', next);
+        halfMove += space < 0 ? fen.Substring(next) : fen.Substring(next, space - next);
+        if (space < 0) throw new FENFormatException("FEN parsing error.");
+        next = space;
         HistoryPly = int.Parse(halfMove, NumberStyles.Integer, CultureInfo.InvariantCulture);
         Ply = int.Parse(fen.Substring(next + 1), NumberStyles.Integer, CultureInfo.InvariantCulture);
 

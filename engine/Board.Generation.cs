@@ -59,19 +59,6 @@ public unsafe partial class Board
     private int* mp;
     private int* sp;
 
-    // 1 where a cell difference (offset by 128) lies on a rank, file or diagonal within the
-    // board, 0 elsewhere (including difference 0). The 10-wide mailbox makes each such
-    // difference belong to exactly one line.
-    private static readonly byte[] onLine = new byte[256];
-
-    private static void InitAttackTables()
-    {
-        foreach (int d in KiDirection)
-        {
-            for (int k = 1; k <= 7; k++) onLine[d * k + 128] = 1;
-        }
-    }
-
     public MoveList GenerateAllMoves()
     {
         EnsurePlies(1);
@@ -113,26 +100,74 @@ public unsafe partial class Board
         if ((uint)sq >= 120) return false;
         int* c = cp;
         if (c[sq] == Off) return false;
-        int pawn, knight, bishop, rook, queen, king;
+        if (AttackedByLeapers(c, sq, side)) return true;
+        int bishop = side == 0 ? 3 : 9, rook = bishop + 1, queen = bishop + 2;
+        return RayHits(c, sq, -1, rook, queen) || RayHits(c, sq, -10, rook, queen)
+            || RayHits(c, sq, 1, rook, queen) || RayHits(c, sq, 10, rook, queen)
+            || RayHits(c, sq, -9, bishop, queen) || RayHits(c, sq, -11, bishop, queen)
+            || RayHits(c, sq, 11, bishop, queen) || RayHits(c, sq, 9, bishop, queen);
+    }
+
+    // Pawns, knights and the king; sq must be a board square.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AttackedByLeapers(int* c, int sq, int side)
+    {
+        int knight, king;
         if (side == 0)
         {
             if (c[sq - 11] == 1 || c[sq - 9] == 1) return true;
-            pawn = 1; knight = 2; bishop = 3; rook = 4; queen = 5; king = 6;
+            knight = 2; king = 6;
         }
         else
         {
             if (c[sq + 11] == 7 || c[sq + 9] == 7) return true;
-            pawn = 7; knight = 8; bishop = 9; rook = 10; queen = 11; king = 12;
+            knight = 8; king = 12;
         }
-        _ = pawn;
-        if (c[sq - 8] == knight || c[sq - 19] == knight || c[sq - 21] == knight || c[sq - 12] == knight
-            || c[sq + 8] == knight || c[sq + 19] == knight || c[sq + 21] == knight || c[sq + 12] == knight) return true;
-        if (RayHits(c, sq, -1, rook, queen) || RayHits(c, sq, -10, rook, queen)
-            || RayHits(c, sq, 1, rook, queen) || RayHits(c, sq, 10, rook, queen)) return true;
-        if (RayHits(c, sq, -9, bishop, queen) || RayHits(c, sq, -11, bishop, queen)
-            || RayHits(c, sq, 11, bishop, queen) || RayHits(c, sq, 9, bishop, queen)) return true;
-        return c[sq - 1] == king || c[sq - 10] == king || c[sq + 1] == king || c[sq + 10] == king
+        return c[sq - 8] == knight || c[sq - 19] == knight || c[sq - 21] == knight || c[sq - 12] == knight
+            || c[sq + 8] == knight || c[sq + 19] == knight || c[sq + 21] == knight || c[sq + 12] == knight
+            || c[sq - 1] == king || c[sq - 10] == king || c[sq + 1] == king || c[sq + 10] == king
             || c[sq - 9] == king || c[sq - 11] == king || c[sq + 11] == king || c[sq + 9] == king;
+    }
+
+    // Whether the side to move's king on kingSq is attacked, and which of its own pieces stand
+    // alone between it and an enemy slider on that slider's line (as a mask of 64-indices). A
+    // move by any other non-king piece cannot uncover an attack on the king.
+    internal bool KingSafety(int kingSq, int side, out ulong pinned)
+    {
+        int* c = cp;
+        pinned = 0;
+        bool attacked = false;
+        int enemyBishop = side == 0 ? 9 : 3, enemyRook = enemyBishop + 1, enemyQueen = enemyBishop + 2;
+        int* d = orthoDiag;
+        for (int i = 0; i < 8; i++)
+        {
+            int step = d[i];
+            int slider = i < 4 ? enemyRook : enemyBishop;
+            int t = kingSq + step;
+            while (c[t] == Empty) t += step;
+            int first = c[t];
+            if (first == slider || first == enemyQueen)
+            {
+                attacked = true;
+                continue;
+            }
+            if (CellColor[first] != side) continue;
+            int blocker = t;
+            t += step;
+            while (c[t] == Empty) t += step;
+            if (c[t] == slider || c[t] == enemyQueen) pinned |= 1UL << sq64p[blocker];
+        }
+        return attacked || AttackedByLeapers(c, kingSq, side ^ 1);
+    }
+
+    private static readonly int[] orthoDiagDirs = GC.AllocateArray<int>(8, pinned: true);
+    private static readonly int* orthoDiag = InitOrthoDiag();
+
+    private static int* InitOrthoDiag()
+    {
+        int[] d = { -1, -10, 1, 10, -9, -11, 11, 9 };
+        d.CopyTo(orthoDiagDirs, 0);
+        return (int*)Unsafe.AsPointer(ref orthoDiagDirs[0]);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -143,8 +178,6 @@ public unsafe partial class Board
         return c[t] == slider || c[t] == queen;
     }
 
-    // The square of the i-th listed piece of a row, read without the matrix's bounds checks; the
-    // callers stay below the row's count, which PieceList keeps within MaxSamePieceCount.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int RowCount(int[] counts, int row)
     {
@@ -153,8 +186,16 @@ public unsafe partial class Board
         return count;
     }
 
+    // The square of the i-th listed piece of a row, read without the matrix's bounds checks; the
+    // callers stay below the row's count, which RowCount keeps within MaxSamePieceCount. Every
+    // step taken from a square of 21..98 stays inside the 120 cells.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int ListedSquare(ref Piece? first, int row, int i) => (int)Unsafe.Add(ref first, row * 10 + i)!.Square;
+    private static int ListedSquare(ref Piece? first, int row, int i)
+    {
+        int sq = (int)Unsafe.Add(ref first, row * 10 + i)!.Square;
+        if ((uint)(sq - 21) > 77) throw new IndexOutOfRangeException();
+        return sq;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(ref int n, int b, int move, int score)
@@ -216,12 +257,14 @@ public unsafe partial class Board
             }
 
             // Castling only when king and rook stand on their home squares.
+            // The attack tests have no effects, so the king square is tested once for both sides.
             int perm = CastlePerm;
+            int kingSafe = -1;
             if ((perm & 1) != 0 && c[25] == 6 && c[28] == 4 && c[26] == Empty && c[27] == Empty
-                && !Attacked(25, 1) && !Attacked(26, 1))
+                && (kingSafe = Attacked(25, 1) ? 0 : 1) == 1 && !Attacked(26, 1))
                 Push(ref n, b, 25 | (27 << 7) | Move.CastleFlag, 0);
             if ((perm & 2) != 0 && c[25] == 6 && c[21] == 4 && c[24] == Empty && c[23] == Empty && c[22] == Empty
-                && !Attacked(25, 1) && !Attacked(24, 1))
+                && (kingSafe >= 0 ? kingSafe == 1 : !Attacked(25, 1)) && !Attacked(24, 1))
                 Push(ref n, b, 25 | (23 << 7) | Move.CastleFlag, 0);
         }
         else
@@ -259,11 +302,12 @@ public unsafe partial class Board
             }
 
             int perm = CastlePerm;
+            int kingSafe = -1;
             if ((perm & 4) != 0 && c[95] == 12 && c[98] == 10 && c[96] == Empty && c[97] == Empty
-                && !Attacked(95, 0) && !Attacked(96, 0))
+                && (kingSafe = Attacked(95, 0) ? 0 : 1) == 1 && !Attacked(96, 0))
                 Push(ref n, b, 95 | (97 << 7) | Move.CastleFlag, 0);
             if ((perm & 8) != 0 && c[95] == 12 && c[91] == 10 && c[94] == Empty && c[93] == Empty && c[92] == Empty
-                && !Attacked(95, 0) && !Attacked(94, 0))
+                && (kingSafe >= 0 ? kingSafe == 1 : !Attacked(95, 0)) && !Attacked(94, 0))
                 Push(ref n, b, 95 | (93 << 7) | Move.CastleFlag, 0);
         }
 

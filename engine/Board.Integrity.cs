@@ -35,6 +35,7 @@ public partial class Board
         for (int row = 1; row <= 12; row++)
         {
             int count = counts[row];
+            if ((uint)count > (uint)Constants.MaxSamePieceCount) throw new BoardIntegrityException();
             for (int i = 0; i < count; i++)
             {
                 Piece? listed = PieceList.pieceList[row, i];

@@ -162,15 +162,15 @@ public unsafe partial class Board
 
     internal bool Make(int move) => Make(move, true);
 
-    // Whether a move of the side to move can leave its king attacked, given whether that king is
-    // attacked now. A move that is not the king's, not en passant, and starts off every line
-    // through the king square cannot: it uncovers no line and a capture only removes attackers.
+    // Whether a move of the side to move can leave its king attacked: only when the king is in
+    // check now, when the king itself moves (castling included), on en passant (two men leave
+    // their squares), or when the moving piece is pinned to the king.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool NeedsTest(int move, bool inCheck, int kingSq)
+    internal bool NeedsTest(int move, bool inCheck, ulong pinned)
     {
         int from = move & 127;
         int mover = cp[from];
-        return inCheck || (move & Move.EnPassantFlag) != 0 || mover == 6 || mover == 12 || onLine[from - kingSq + 128] != 0;
+        return inCheck || (move & Move.EnPassantFlag) != 0 || mover == 6 || mover == 12 || ((pinned >> sq64p[from]) & 1) != 0;
     }
 
     // The shortcut above needs Kings to name the side's only king; with no king, two kings or an

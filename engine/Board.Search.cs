@@ -23,15 +23,18 @@ public unsafe partial class Board
             Move? best = PvMoves!.Count > 0 ? PvMoves[0] : null;
             if (depth != info.DepthLimit) continue;
             stopwatch.Stop();
-            decimal seconds = Math.Round(stopwatch.ElapsedMilliseconds / 1000m, 3);
             text.Append(string.Format(CultureInfo.InvariantCulture, "Depth: {0} Score: {1} Best move: {2}, Visited {3} nodes in {4}s ",
-                depth, score, best?.ToString() ?? string.Empty, info.NodesVisited, seconds));
+                depth, score, best?.ToString() ?? string.Empty, info.NodesVisited, Seconds(stopwatch.ElapsedMilliseconds)));
             text.Append("Pv:");
             foreach (Move move in PvMoves) text.Append(' ').Append(move.ToString());
             text.Append('\n');
         }
         return text.ToString();
     }
+
+    // Milliseconds as exact decimal seconds, at most three places, no trailing zeros added.
+    internal static string Seconds(long milliseconds) =>
+        Math.Round(milliseconds / 1000m, 3).ToString(CultureInfo.InvariantCulture);
 
     public void PrepareForSearch()
     {
@@ -114,7 +117,8 @@ public unsafe partial class Board
         int b = ply * MaxMoves;
         int n = Generate(b);
         int kingSq = (int)Kings[(int)OnTurn];
-        bool inCheck = !KingIsTracked(kingSq) || Attacked(kingSq, (int)OnTurn ^ 1);
+        ulong pinned = 0;
+        bool inCheck = !KingIsTracked(kingSq) || KingSafety(kingSq, (int)OnTurn, out pinned);
         int oldAlpha = alpha;
         int bestMove = 0, bestOrder = 0;
         int legal = 0;
@@ -134,7 +138,7 @@ public unsafe partial class Board
                 positives--;
             }
             int order = scoreBuf[b + i];
-            if (!Make(move, NeedsTest(move, inCheck, kingSq))) continue;
+            if (!Make(move, NeedsTest(move, inCheck, pinned))) continue;
             int score = -Search(-beta, -alpha, depth - 1, ply + 1);
             Unmake();
             if (score >= beta) return beta;
@@ -182,12 +186,13 @@ public unsafe partial class Board
         int b = ply * MaxMoves;
         int n = Generate(b);
         int kingSq = (int)Kings[(int)OnTurn];
-        bool inCheck = !KingIsTracked(kingSq) || Attacked(kingSq, (int)OnTurn ^ 1);
+        ulong pinned = 0;
+        bool inCheck = !KingIsTracked(kingSq) || KingSafety(kingSq, (int)OnTurn, out pinned);
         long leaves = 0;
         for (int i = 0; i < n; i++)
         {
             int move = moveBuf[b + i];
-            if (!Make(move, NeedsTest(move, inCheck, kingSq))) continue;
+            if (!Make(move, NeedsTest(move, inCheck, pinned))) continue;
             leaves += depth == 1 ? 1 : PerftNode(depth - 1, ply + 1);
             Unmake();
         }

@@ -64,7 +64,6 @@ public unsafe partial class Board
         InitHashGenerator();
         InitOrderingTables();
         InitEvaluationTables();
-        InitAttackTables();
     }
 
     public Board()

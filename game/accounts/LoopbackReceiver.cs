@@ -9,6 +9,7 @@ using System.Text;
 internal sealed class LoopbackReceiver : IDisposable
 {
     private const int MaxRequestBytes = 16 * 1024;
+    private static readonly TimeSpan RequestTimeLimit = TimeSpan.FromSeconds(5);
     private readonly TcpListener listener;
 
     public LoopbackReceiver()
@@ -31,7 +32,20 @@ internal sealed class LoopbackReceiver : IDisposable
             while (true)
             {
                 using var client = await listener.AcceptTcpClientAsync(timer.Token).ConfigureAwait(false);
-                var query = await ReadQueryAsync(client, timer.Token).ConfigureAwait(false);
+                Dictionary<string, string>? query;
+                // A connection that sends nothing must not hold up the real answer.
+                using (var slow = CancellationTokenSource.CreateLinkedTokenSource(timer.Token))
+                {
+                    slow.CancelAfter(RequestTimeLimit);
+                    try
+                    {
+                        query = await ReadQueryAsync(client, slow.Token).ConfigureAwait(false);
+                    }
+                    catch (Exception e) when (e is IOException || (e is OperationCanceledException && !timer.IsCancellationRequested))
+                    {
+                        continue;
+                    }
+                }
                 if (query == null || !query.TryGetValue("state", out var state))
                 {
                     await RespondAsync(client, 404, "Not found.", timer.Token).ConfigureAwait(false);

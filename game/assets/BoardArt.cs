@@ -32,17 +32,17 @@ public static class BoardArt
         Vector3 a = new(lo, y0, lo), b = new(hi, y0, lo), c = new(hi, y0, hi), d = new(lo, y0, hi);
         mb.OrientedQuad(a, b, c, d, Vector3.UnitY, TopUv(a.X, a.Z), TopUv(b.X, b.Z), TopUv(c.X, c.Z), TopUv(d.X, d.Z));
 
-        // The sides take a strip of the frame's texture.
+        // The sides take the frame's outermost strip, which no coordinate reaches.
         Vector3[] top = [a, b, c, d];
         for (int i = 0; i < 4; i++)
         {
             Vector3 p = top[i], q = top[(i + 1) % 4];
             Vector3 pd = p with { Y = y1 }, qd = q with { Y = y1 };
             Vector3 mid = (p + q) / 2 - new Vector3(4, 0, 4);
-            Vector2 u0 = new(0.05f, 0.01f), u1 = new(0.95f, 0.01f), u2 = new(0.95f, 0.04f), u3 = new(0.05f, 0.04f);
+            Vector2 u0 = new(0.05f, 0.002f), u1 = new(0.95f, 0.002f), u2 = new(0.95f, 0.009f), u3 = new(0.05f, 0.009f);
             mb.OrientedQuad(p, q, qd, pd, mid with { Y = 0 }, u0, u1, u2, u3);
         }
-        Vector2 under = new(0.01f, 0.01f);
+        Vector2 under = new(0.005f, 0.005f);
         mb.OrientedQuad(a with { Y = y1 }, b with { Y = y1 }, c with { Y = y1 }, d with { Y = y1 }, -Vector3.UnitY,
             under, under, under, under);
         return mb.Build(30);

@@ -8,6 +8,8 @@ namespace Ordane.Content;
 /// plane. Meshes are built once and shared: callers must not modify them.</summary>
 public static class PieceMeshes
 {
+    // Enough for round silhouettes yet light for a software renderer; a multiple of the queen's eight
+    // points, so the coronet's peaks fall on vertices.
     private const int Segments = 24;
     private const float Crease = 38f;
     private static readonly Dictionary<char, MeshData> cache = [];
@@ -98,7 +100,7 @@ public static class PieceMeshes
         // radius so narrow parts (ears, lips) stay clean.
         Vector2[] normals = Polygon.MeanNormals(outline, 0.03f);
         float[] depth = Polygon.InsetDepths(outline, normals, bevel, 0.03f);
-        var rings = new List<(Vector3[] Ring, float Side)>();
+        var rings = new List<Vector3[]>();
         for (int side = 1; side >= -1; side -= 2)
         {
             for (int s = 0; s < bevelAngles.Length; s++)
@@ -110,7 +112,7 @@ public static class PieceMeshes
                     Vector2 p = outline[i] - normals[i] * depth[i] * (1 - MathF.Sin(a));
                     ring[i] = new Vector3(p.X, p.Y, side * (half - depth[i] + depth[i] * MathF.Cos(a)));
                 }
-                rings.Add((ring, side));
+                rings.Add(ring);
             }
         }
 
@@ -120,7 +122,7 @@ public static class PieceMeshes
         static Vector2 Uv(Vector3 p) => new((p.X + 0.6f) / 1.2f, 1 - p.Y / 1.2f);
         for (int r = 0; r + 1 < rings.Count; r++)
         {
-            Vector3[] ra = rings[r].Ring, rb = rings[r + 1].Ring;
+            Vector3[] ra = rings[r], rb = rings[r + 1];
             for (int i = 0; i < n; i++)
             {
                 int j = (i + 1) % n;
@@ -131,7 +133,7 @@ public static class PieceMeshes
 
         // The flat sides smooth on their own, or their long triangles streak where they meet the bevel.
         mb.Group = 1;
-        Vector3[] front = rings[0].Ring, back = rings[^1].Ring;
+        Vector3[] front = rings[0], back = rings[^1];
         List<int> tris = Polygon.Triangulate(front.Select(p => new Vector2(p.X, p.Y)).ToList());
         for (int t = 0; t < tris.Count; t += 3)
         {

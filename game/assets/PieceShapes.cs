@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ordane.Content;
 
 // Outlines of the Staunton pieces in board units (a square is 1 x 1), shared by the turned meshes and
-// the flat pictures. Heights: pawn 0.79, rook 0.95, knight 1.1, bishop 1.14, queen 1.36, king 1.52.
+// the flat pictures. Heights: pawn 0.79, rook 0.95, knight 1.1, bishop 1.14, queen 1.33, king 1.52.
 internal static class PieceShapes
 {
     public static Profile Pawn() =>

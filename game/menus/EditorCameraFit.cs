@@ -13,6 +13,8 @@ public class EditorCameraFit : Component
     public Vector3 ContentMin = new(0f, 0f, -2f), ContentMax = new(8f, 1.1f, 10f);
     public UIElement? Controls;
     public float MarginPixels = 28f;
+    /// <summary>The lens while editing, in degrees of the vertical view.</summary>
+    public float FieldOfView = 38f;
 
     (int W, int H, bool Flat, Vector3 Rot) fittedFor;
 
@@ -43,6 +45,10 @@ public class EditorCameraFit : Component
         }
         Place(cam, target, hi, region, points, w, h);
         fittedFor = ((int)w, (int)h, cam.Orthographic, cam.Object.EulerAngles);
+        var p = cam.Object.Position;
+        var a = cam.Object.EulerAngles;
+        Log.Info(FormattableString.Invariant(
+            $"Editor camera at ({p.X:F3}, {p.Y:F3}, {p.Z:F3}) turned ({a.X:F3}, {a.Y:F3}, {a.Z:F3}), {(cam.Orthographic ? $"flat view height {cam.OrthographicSize:F3}" : $"field of view {cam.FieldOfView:F3}")}"));
     }
 
     // Puts the camera at the distance (or size), slides it until the set-up's centre sits at the region's

@@ -1,5 +1,22 @@
-// The scene's game parts: found at start, set up when the edited position is played.
+using Assets.Project.Ordane;
+
+// The scene's game parts take over once the edited position starts.
 public partial class ManualBoardCreationController
 {
-    private partial bool ViewIsFlat() => false;
+    partial void PlayInScene()
+    {
+        if (GameScreen is not null) GameScreen.Active = true;
+        if (HomeBtn is not null) HomeBtn.Active = true;
+        gc.SetupBoard();
+        gc.SetupPieces();
+        gc.StartGame();
+        uiController.KeepPlayerSettings();
+        ThemeManager.instance?.LoadTheme();
+        gc.camera?.SetCameraView(GameController.d);
+        if (GameCameraFit is not null)
+        {
+            GameCameraFit.Enabled = true;
+            GameCameraFit.Fit();
+        }
+    }
 }

@@ -58,9 +58,9 @@ public partial class ManualBoardCreationController
     /// <summary>Closes the refusal popup; the player goes on editing.</summary>
     public void CloseRefusal()
     {
-        if (RefusalPopup is null) return;
+        if (RefusalPopup is not { } popup) return;
         AudioManager.instance?.Play("popup");
-        Popup.Close(RefusalPopup);
+        Popup.Close(popup, onClosed: () => { if (popup.Parent is { } dim) dim.Active = false; });
     }
 
     void ResumeSavedGame()
@@ -81,6 +81,7 @@ public partial class ManualBoardCreationController
         if (RefusalPopup is null) return;
         if (RefusalText is not null) RefusalText.Text = reason;
         AudioManager.instance?.Play("popup");
+        if (RefusalPopup.Parent is { } dim) dim.Active = true;
         Popup.Open(RefusalPopup);
     }
 

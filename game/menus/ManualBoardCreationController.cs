@@ -1,6 +1,7 @@
 using System.Numerics;
 using Assets.Project.ChessEngine;
 using Assets.Project.ChessEngine.Pieces;
+using Assets.Project.Ordane;
 using Assets.Project.Ordane.Pieces;
 using Ordane.Dependency;
 using Ordane.Platform;
@@ -32,8 +33,16 @@ public partial class ManualBoardCreationController : Component
     public Vector3 CamPos3d, CamPos2d, CamRot3d, CamRot2d;
     public SceneObject? Slider;
     public EditorCameraFit? CameraFit;
+    // The game's own framing of the camera, which waits until the game starts.
+    public CameraFit? GameCameraFit;
 
-    // Scene data of our own: the popup that refuses a position that cannot be played
+    // The scene's game parts, idle until the game starts
+    public GameController gc = null!;
+    public GameUiController uiController = null!;
+
+    // Scene data of our own: the game screen (hidden while editing) and the popup that refuses a
+    // position that cannot be played
+    public SceneObject? GameScreen;
     public SceneObject? RefusalPopup;
     public Label? RefusalText;
 
@@ -49,7 +58,6 @@ public partial class ManualBoardCreationController : Component
     public override void Start()
     {
         instance = this;
-        FindGameParts();
         ManualBoard = new Board { OnTurn = Color.White };
         Pieces = new SceneObject?[64];
         WK_Castle.ValueChanged += OnWhiteKingCastle;
@@ -67,6 +75,7 @@ public partial class ManualBoardCreationController : Component
         if (Slider is not null) Slider.Active = false;
         PlaceCamera();
         if (HomeBtn is not null) HomeBtn.Active = false;
+        if (GameScreen is not null) GameScreen.Active = false;
 
         // A saved own-board game resumes at once: there is nothing to edit.
         if (Prefs.GetString("CreateOwnGameSaved") == "true") ResumeSavedGame();
@@ -188,9 +197,10 @@ public partial class ManualBoardCreationController : Component
         cam.Object.Position = flat ? CamPos2d : CamPos3d;
         cam.Object.EulerAngles = flat ? CamRot2d : CamRot3d;
         cam.Orthographic = flat;
+        if (GameCameraFit is not null) GameCameraFit.Enabled = false;
+        if (CameraFit is not null) cam.FieldOfView = CameraFit.FieldOfView;
         CameraFit?.Fit();
     }
 
-    partial void FindGameParts();
-    private partial bool ViewIsFlat();
+    static bool ViewIsFlat() => GameController.d == GameController.Dimensions._2d;
 }

@@ -25,17 +25,15 @@ public class Settings : Component
     public int mode;
 
     // ---- lifecycle ----
-    public override void Start()
-    {
-        mode = SceneLoading.Context.Resolve<int>(SceneLoading.Parameters.Mode);
-        gc = SceneObject.FindComponent<GameController>()!;
-        ResetSettingBtns();
-    }
+    public override void Awake() => mode = SceneLoading.Context.Resolve<int>(SceneLoading.Parameters.Mode);
 
     // The panel is refreshed each time it is shown.
-    public override void OnEnable()
+    public override void OnEnable() => ResetSettingBtns();
+
+    public override void Start()
     {
-        if (gc is not null) ResetSettingBtns();
+        gc = SceneObject.FindComponent<GameController>()!;
+        ResetSettingBtns();
     }
 
     // ---- operations ----

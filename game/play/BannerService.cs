@@ -1,7 +1,7 @@
 namespace Assets.Project.Ordane;
 
-/// <summary>Where the phone game showed a banner advert. The desktop has no advertising network, so
-/// this only remembers what was asked for and draws nothing.</summary>
+/// <summary>The banner advert the menu and the game screen ask for. The desktop has no advertising
+/// network, so this only remembers what was asked for and draws nothing.</summary>
 public static class BannerService
 {
     public static bool Requested { get; private set; }

@@ -17,6 +17,9 @@ public partial class GameController
     TaskCompletionSource? promotionDone;
     // The first half of the move list's text of a promotion whose piece is not chosen yet.
     string pendingPromotionText = "";
+    // The square of the selected piece. Trying a promotion (for the move hints) recycles the pawn object,
+    // so the selected piece is found again on its square rather than trusted to know it.
+    Square selectedSquare = Square.None;
 
     /// <summary>A press on a square while nothing is selected.</summary>
     public void SelectPiece(Square square)
@@ -29,9 +32,11 @@ public partial class GameController
             return;
         }
         SelectedPiece = piece;
+        selectedSquare = square;
         PlaySound("tick");
         Visualizer.HighlightPiece(piece);
         if (Prefs.GetString(PrefKeys.MoveHintOnKey) == "true") Visualizer.HighlightMoves(Board.GenerateAllMoves());
+        SelectedPiece = Board.Pieces[(int)square];
         HighlightKingCheckState();
         ReleaseHumanSemaphore();
         UiController.HideErrorText();
@@ -41,8 +46,10 @@ public partial class GameController
     /// deselect it.</summary>
     public void DoMove(Square square)
     {
-        if (SelectedPiece is not { } selected) return;
-        if (selected.Square == square)
+        if (SelectedPiece is null) return;
+        var from = selectedSquare;
+        var selected = Board.Pieces[(int)from]!;
+        if (from == square)
         {
             Visualizer.RemoveHighlightFromPiece(selected);
             Visualizer.RemoveHighlightedMoves();
@@ -52,7 +59,7 @@ public partial class GameController
             return;
         }
 
-        var move = Board.GenerateAllMoves().FirstOrDefault(m => m.FromSq == selected.Square && m.ToSq == square);
+        var move = Board.GenerateAllMoves().FirstOrDefault(m => m.FromSq == from && m.ToSq == square);
         Visualizer.RemoveHighlightFromPiece(selected);
         SelectedPiece = null;
         var computerPlays = Players.Any(p => p is Bot);
@@ -62,7 +69,7 @@ public partial class GameController
             var text = MoveListNotation.Body(Board, move);
             Spawner.DoMove(move);
             Board.DoMove(move);
-            if (move.CapturedPiece is not null) PlaySound("PieceKill");
+            if (move.CapturedPiece is not null || move.IsEnPassant) PlaySound("PieceKill");
             if (move.PromotedPiece is not null)
             {
                 pendingPromotionText = text;
@@ -78,7 +85,7 @@ public partial class GameController
         else
         {
             UiController.ShowErrorText("Illegal move attempted: (" + selected.Label + ") " +
-                SquareMethods.GetLabel(selected.Square) + " -> " + SquareMethods.GetLabel(square));
+                SquareMethods.GetLabel(from) + " -> " + SquareMethods.GetLabel(square));
             PlaySound("Illegal");
         }
         Visualizer.RemoveHighlightedMoves();

@@ -13,7 +13,8 @@ public class GameUiController : Component
     public Label InputInfoText = null!;
     public Label HeaderText = null!;
     public Label SearchInfoText = null!;
-    // The coins a win against the computer paid, shown in the end-of-game popup.
+    // The end-of-game popup's own copy of the result, and the coins a win against the computer paid.
+    public Label? ResultText;
     public Label? CoinsText;
 
     // ---- buttons and slider ----
@@ -81,6 +82,7 @@ public class GameUiController : Component
         Popups.SetActive(true);
         OpenPopup(EndGamePopup);
         InputInfoText.Text = winnerText;
+        if (ResultText is not null) ResultText.Text = winnerText;
         HeaderText.Text = heading;
         ErrorText.Text = "";
         SearchInfoText.Text = "";

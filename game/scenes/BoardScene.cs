@@ -16,16 +16,19 @@ namespace Assets.Project.Ordane;
 public static class BoardScene
 {
     // Camera placements. White sits beyond rank 1 (large x) looking towards -x, Black beyond rank 8.
-    public static readonly Vector3 WhiteSideCamPos = new(12.9f, 10.6f, 4f);
-    public static readonly Vector3 WhiteSideCamAngle = new(51f, -90f, 0f);
-    public static readonly Vector3 BlackSideCamPos = new(-4.9f, 10.6f, 4f);
-    public static readonly Vector3 BlackSideCamAngle = new(51f, 90f, 0f);
+    public static readonly Vector3 WhiteSideCamPos = new(12.8f, 12.1f, 4f);
+    public static readonly Vector3 WhiteSideCamAngle = new(54f, -90f, 0f);
+    public static readonly Vector3 BlackSideCamPos = new(-4.8f, 12.1f, 4f);
+    public static readonly Vector3 BlackSideCamAngle = new(54f, 90f, 0f);
     public static readonly Vector3 TopDownPos = new(4f, 20f, 4f);
     public static readonly Vector3 TopDownRotWhite = new(90f, -90f, 0f);
     public static readonly Vector3 TopDownRotBlack = new(90f, 90f, 0f);
-    public const float FieldOfView = 38f;
-    // Half the visible height of the flat view: the board and its frame with a little table round it.
-    public const float TopDownHalfHeight = 5.05f;
+    // Canvas units the game screen's side panels cover; another screen sets its own on CameraFit.
+    public const float GameScreenLeft = 460f;
+    public const float GameScreenRight = 420f;
+    // The lens until CameraFit sets it for the window in the first frame.
+    const float FieldOfView = 38f;
+    const float TopDownHalfHeight = 5.05f;
 
     const float LastMoveHeight = 0.004f;
     const float MarkerHeight = 0.008f;
@@ -77,6 +80,7 @@ public static class BoardScene
             Far = 200f,
         });
         Camera.Main = camera;
+        var fit = cameraObject.AddComponent(GameScreenFit());
         var rotation = cameraObject.AddComponent(new CameraRotation
         {
             GC = controller,
@@ -122,6 +126,7 @@ public static class BoardScene
             MainCamera = cameraObject,
             Camera = camera,
             CameraRotation = rotation,
+            CameraFit = fit,
             BoardView = view,
             Spawner = spawner,
             Visualizer = visualizer,
@@ -130,6 +135,15 @@ public static class BoardScene
             ThemeManager = themes,
         };
     }
+
+    /// <summary>A lens fit that keeps the board clear of the game screen's side panels.</summary>
+    public static CameraFit GameScreenFit() => new()
+    {
+        ReservedLeft = GameScreenLeft,
+        ReservedRight = GameScreenRight,
+        ReservedTop = 12,
+        ReservedBottom = 12,
+    };
 
     /// <summary>The piece templates in piece-index order (1 white pawn .. 12 black king; entry 0 unused).</summary>
     public static List<Template?> PieceTemplates(Material white, Material black)

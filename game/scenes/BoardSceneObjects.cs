@@ -17,6 +17,7 @@ public sealed class BoardSceneObjects
     public required SceneObject MainCamera { get; init; }
     public required Camera Camera { get; init; }
     public required CameraRotation CameraRotation { get; init; }
+    public required CameraFit CameraFit { get; init; }
     public required SceneObject BoardView { get; init; }
     public required Spawner Spawner { get; init; }
     public required Visualizer Visualizer { get; init; }

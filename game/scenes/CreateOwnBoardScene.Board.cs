@@ -1,53 +1,49 @@
 using System.Numerics;
-using Assets.Project.ChessEngine.Pieces;
-using Assets.Project.Ordane.Pieces;
-using Ordane.Content;
+using Assets.Project.ChessEngine;
+using Ordane.Dependency;
 using Ordane.Platform;
+using P = Ordane.Dependency.SceneLoading.Parameters;
 
 namespace Assets.Project.Ordane;
 
-// The board and the game parts of the editor scene.
+// The game half of the editor scene: the very board, controller, game screen and settings of the game
+// scene, set up by the game scene's own builder, and idle until the edited position starts.
 public static partial class CreateOwnBoardScene
 {
-    public sealed record BoardParts(Template?[] Templates, Template Marker);
+    public sealed record GameParts(GameController Game, GameUiController Screen, SceneObject ScreenRoot, Template?[] Templates, Template Marker);
 
-    // A plain board until the shared board building block is in: camera, light, the "Plane" collider,
-    // flat squares and one template per piece index.
-    static BoardParts BuildBoard()
+    const string StandardFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+
+    static GameParts BuildGameParts()
     {
-        var camera = new SceneObject("Main Camera");
-        camera.AddComponent(new Camera { FieldOfView = 45f });
-        var boardObject = new SceneObject("ChessBoard");
-        boardObject.AddComponent(new MeshRenderer { Mesh = BoardArt.BoardMesh(), Material = new Material("Board", Rgba.White, BoardArt.BoardTexture(BoardPalette.ClassicWood)) });
-        var table = new SceneObject("ChessTable");
-        table.AddComponent(new MeshRenderer { Mesh = BoardArt.TableMesh(), Material = new Material("Table", Rgba.White, BoardArt.TableTexture(TablePalette.ClassicWood)) });
-        var plane = new SceneObject("Plane") { Layer = "Plane" };
-        plane.AddComponent(new PlaneCollider { Center = new Vector3(4f, 0f, 4f), Size = new Vector2(8f, 8f) });
-
-        var white = new Material("White pieces", new Rgba(236, 226, 206), shininess: 48f);
-        var black = new Material("Black pieces", new Rgba(52, 44, 40), shininess: 48f);
-        var templates = new Template?[13];
-        for (int index = 1; index <= 12; index++)
+        // The game scene's builder puts a standard game into a hand-over it cannot play; the editor's
+        // (mode 3, perhaps a typed FEN) is kept aside while it builds and put back before anything wakes.
+        var context = SceneLoading.Context;
+        var editorHandOver = new Dictionary<string, object?>(context.context, StringComparer.Ordinal);
+        context.Clear();
+        context.Inject(P.Mode, 2);
+        context.Inject(P.WhiteChoice, "Human");
+        context.Inject(P.BlackChoice, "Human");
+        context.Inject(P.WhiteDepth, 3);
+        context.Inject(P.BlackDepth, 3);
+        context.Inject(P.Board, new Board(StandardFen));
+        try { GameScene.Build(); }
+        finally
         {
-            char label = Piece.GetLabelFromPieceIndex(index);
-            var material = index <= 6 ? white : black;
-            templates[index] = new Template("Piece" + label, () =>
-            {
-                var o = new SceneObject("Piece" + label);
-                o.AddComponent(new PieceWrapper { pieceLabel = (PieceLabel)label });
-                var model = new SceneObject("Model", o);
-                model.AddComponent(new MeshRenderer { Mesh = PieceMeshes.For(char.ToUpperInvariant(label)), Material = material });
-                return o;
-            });
+            context.Clear();
+            foreach (var (key, value) in editorHandOver) context.Inject(key, value);
         }
+
+        var game = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException("the game scene built no controller");
+        var screen = SceneObject.FindComponent<GameUiController>() ?? throw new InvalidOperationException("the game scene built no game screen");
+        var spawner = SceneObject.FindComponent<Spawner>() ?? throw new InvalidOperationException("the game scene built no board view");
         var marker = new Template("SquareMarker", () =>
         {
             var o = new SceneObject("SquareMarker");
-            o.AddComponent(new MeshRenderer { Mesh = BoardArt.SquareMarker(), Material = new Material("Marker", new Rgba(120, 220, 120, 200)) });
+            var face = new SceneObject("Face", o) { LocalEulerAngles = new Vector3(90, 0, 0) };
+            face.AddComponent(new SpriteRenderer { Image = MarkerArt.Highlight, Color = new Rgba(120, 230, 120, 235) });
             return o;
         });
-        return new BoardParts(templates, marker);
+        return new GameParts(game, screen, screen.Object, [.. spawner.piecePrefabs], marker);
     }
-
-    static void BuildGameParts(ManualBoardCreationController editor) => _ = editor;
 }

@@ -12,6 +12,13 @@ public static partial class CreateOwnBoardScene
 {
     public const string Hint = "Drag pieces from the trays onto the board. Drag a piece to move it, or off the board to remove it.";
 
+    // The editing panel at the right edge, centred on the window's height; the start button near its foot.
+    const float PanelMargin = 30, PanelWidth = 500, PanelHeight = 1020, StartTop = 790, StartHeight = 96;
+
+    /// <summary>The centre of the start button in a canvas of that size, in canvas units.</summary>
+    public static Vector2 StartButtonPoint(Vector2 canvas) =>
+        new(canvas.X - PanelMargin - PanelWidth / 2, canvas.Y / 2 - PanelHeight / 2 + StartTop + StartHeight / 2);
+
     static void BuildEditorUi(ManualBoardCreationController editor)
     {
         var canvas = new SceneObject("EditorCanvas");
@@ -20,34 +27,35 @@ public static partial class CreateOwnBoardScene
         var right = new Vector2(1f, 0.5f);
         var controls = Element("CreationUI", canvas, Centre, Vector2.Zero, Vector2.Zero, new UIElement { Stretch = true });
         editor.CreationUI = controls.Object;
-        var panel = Panel("EditorPanel", controls.Object, right, new Vector2(-36, 0), new Vector2(500, 1000), PanelColor, 28f);
+        var panel = Panel("EditorPanel", controls.Object, right, new Vector2(-PanelMargin, 0), new Vector2(PanelWidth, PanelHeight), PanelColor, 28f);
         var p = panel.Object;
         var top = new Vector2(0.5f, 0f);
-        Text("Title", p, top, new Vector2(0, 36), new Vector2(460, 70), "Set up a position", 50f, LogoArt.Gold);
-        Text("Hint", p, top, new Vector2(0, 116), new Vector2(440, 130), Hint, 28f, MutedText);
+        Text("Title", p, top, new Vector2(0, 28), new Vector2(460, 70), "Set up a position", 50f, LogoArt.Gold);
+        Text("Hint", p, top, new Vector2(0, 102), new Vector2(440, 130), Hint, 28f, MutedText);
 
-        Text("SideLabel", p, top, new Vector2(0, 262), new Vector2(440, 50), "Side to move", 34f, MutedText);
-        editor.WhiteChoice = RowToggle("WhiteChoice", p, 320, "White to move", true);
+        Text("SideLabel", p, top, new Vector2(0, 240), new Vector2(440, 50), "Side to move", 34f, MutedText);
+        editor.WhiteChoice = RowToggle("WhiteChoice", p, 296, "White to move", true);
 
-        Text("CastlingLabel", p, top, new Vector2(0, 400), new Vector2(440, 50), "Castling rights", 34f, MutedText);
-        editor.WK_Castle = RowToggle("WK_Castle", p, 458, "White king side", false);
-        editor.WQ_Castle = RowToggle("WQ_Castle", p, 522, "White queen side", false);
-        editor.Bk_Castle = RowToggle("Bk_Castle", p, 586, "Black king side", false);
-        editor.Bq_Castle = RowToggle("Bq_Castle", p, 650, "Black queen side", false);
+        Text("CastlingLabel", p, top, new Vector2(0, 370), new Vector2(440, 50), "Castling rights", 34f, MutedText);
+        editor.WK_Castle = RowToggle("WK_Castle", p, 426, "White king side", false);
+        editor.WQ_Castle = RowToggle("WQ_Castle", p, 488, "White queen side", false);
+        editor.Bk_Castle = RowToggle("Bk_Castle", p, 550, "Black king side", false);
+        editor.Bq_Castle = RowToggle("Bq_Castle", p, 612, "Black queen side", false);
 
-        MakeButton("ClearBoardButton", p, top, new Vector2(-112, 734), new Vector2(210, 80), "Clear", editor.ClearBoard, fontSize: 34f)
+        MakeButton("ClearBoardButton", p, top, new Vector2(-112, 694), new Vector2(210, 80), "Clear", editor.ClearBoard, fontSize: 34f)
             .With(b => b.Pivot = new Vector2(0.5f, 0f));
-        MakeButton("InitialBoardButton", p, top, new Vector2(112, 734), new Vector2(210, 80), "Initial", editor.InitialBoard, fontSize: 34f)
+        MakeButton("InitialBoardButton", p, top, new Vector2(112, 694), new Vector2(210, 80), "Initial", editor.InitialBoard, fontSize: 34f)
             .With(b => b.Pivot = new Vector2(0.5f, 0f));
-        MakeButton("StartGameButton", p, top, new Vector2(0, 830), new Vector2(434, 96), "Start game", editor.StartGame, accent: true, fontSize: 44f)
+        MakeButton("StartGameButton", p, top, new Vector2(0, StartTop), new Vector2(434, StartHeight), "Start game", editor.StartGame, accent: true, fontSize: 44f)
             .With(b => b.Pivot = new Vector2(0.5f, 0f));
-        MakeButton("BackButton", controls.Object, new Vector2(0f, 0f), new Vector2(36, 36), new Vector2(220, 80), "Menu", () => PlatformScenes.Load(MenuScene.Name), fontSize: 34f);
+        MakeButton("BackButton", p, top, new Vector2(0, StartTop + StartHeight + 24), new Vector2(434, 76), "Back to menu", () => PlatformScenes.Load(MenuScene.Name), fontSize: 34f);
 
-        var popups = Element("EditorPopups", canvas, Centre, Vector2.Zero, Vector2.Zero, new UIElement { Stretch = true });
+        var popups = Element("EditorPopups", canvas, Centre, Vector2.Zero, Vector2.Zero, new Image { Color = new Rgba(0, 0, 0, 150), Stretch = true });
         var refusal = PopupPanel("RefusalPopup", popups.Object, new Vector2(1000, 520), ManualBoardCreationController.CannotStartTitle, _ => editor.CloseRefusal());
         editor.RefusalText = Text("Text", refusal, Centre, new Vector2(0, -10), new Vector2(880, 220), "", 38f, TextColor);
         MakeButton("OkButton", refusal, Centre, new Vector2(0, 160), new Vector2(300, 100), "OK", editor.CloseRefusal, accent: true);
         editor.RefusalPopup = refusal;
+        popups.Object.Active = false;
     }
 
     static Toggle RowToggle(string name, SceneObject panel, float y, string text, bool on)

@@ -25,30 +25,45 @@ public static partial class CreateOwnBoardScene
 
     public static void Build()
     {
-        GameSounds.AddManager(new SceneObject("AudioManager"));
-        var board = BuildBoard();
+        var game = BuildGameParts();
         var editor = new ManualBoardCreationController
         {
             CamPos3d = CamPos3d, CamRot3d = CamRot3d, CamPos2d = CamPos2d, CamRot2d = CamRot2d,
+            gc = game.Game,
+            uiController = game.Screen,
+            GameScreen = game.ScreenRoot,
+            HomeBtn = game.ScreenRoot.FindDescendant("HomeBtn"),
+            Slider = game.Screen.CameraSlider,
         };
-        BuildGameParts(editor);
 
         var trayParent = new SceneObject("DragablePieces");
         editor.DragablePiecesParent = trayParent;
-        BuildTray(editor, board.Templates, trayParent);
+        BuildTray(editor, game.Templates, trayParent);
 
         var bounds = new SceneObject("BoardBounds");
         // Only its box is read (is a piece on the board?); it must not catch the rays that pick pieces.
         var box = bounds.AddComponent(new BoxCollider { Center = new Vector3(4f, 0.5f, 4f), Size = new Vector3(8f, 2f, 8f) });
         box.Enabled = false;
-        new SceneObject("Drag").AddComponent(new Drag { HighlightPrefab = board.Marker, BoardBounds = box, DragSensitivity = 1f });
+        new SceneObject("Drag").AddComponent(new Drag { HighlightPrefab = game.Marker, BoardBounds = box, DragSensitivity = 1f });
 
         BuildEditorUi(editor);
         editor.CameraFit = new SceneObject("EditorCameraFit").AddComponent(new EditorCameraFit
         {
             Controls = editor.CreationUI.FindDescendant("EditorPanel")!.GetComponent<UIElement>(),
+            FieldOfView = Camera.Main?.FieldOfView ?? 38f,
         });
+        editor.GameCameraFit = Camera.Main?.GetComponent<CameraFit>();
         new SceneObject("ManualBoardCreationController").AddComponent(editor);
+    }
+
+    // Editor pieces wear the theme chosen in the shop, as the game's pieces do.
+    static void InSelectedTheme(SceneObject piece, bool white)
+    {
+        if (SceneObject.FindComponent<ThemeManager>() is not { } themes || piece.ChildCount == 0) return;
+        int theme = Prefs.GetInt(PrefKeys.ThemeSelectedKey);
+        var materials = white ? themes.WhitePieceMaterial : themes.BlackPieceMaterial;
+        if (theme >= 0 && theme < materials.Length && piece.GetChild(0).GetComponent<MeshRenderer>() is { } model)
+            model.Material = materials[theme];
     }
 
     // One template per piece index, each a copy of the board's template that can be picked up, standing
@@ -73,6 +88,7 @@ public static partial class CreateOwnBoardScene
                 o.GetComponent<PieceWrapper>()!.pieceLabel = (PieceLabel)label;
                 if (o.GetComponent<Collider>() is null)
                     o.AddComponent(new BoxCollider { Center = new Vector3(0, 0.45f, 0), Size = new Vector3(0.7f, 0.9f, 0.7f) });
+                InSelectedTheme(o, char.IsUpper(label));
                 return o;
             });
             editor.DragablePieces[index] = template;

@@ -32,8 +32,8 @@ public class FrameStats : Component
         longest = MathF.Max(longest, delta);
         since += delta;
         if (since < ReportSeconds) return;
-        long bytes = Process.GetCurrentProcess().WorkingSet64;
-        Log.Info($"Frames in \"{PlatformScenes.ActiveName}\": {frames} at {total / frames * 1000:F2} ms mean, {longest * 1000:F2} ms longest; memory {bytes / (1024 * 1024)} MB");
+        long bytes = Process.GetCurrentProcess().WorkingSet64, managed = GC.GetTotalMemory(false);
+        Log.Info($"Frames in \"{PlatformScenes.ActiveName}\": {frames} at {total / frames * 1000:F2} ms mean, {longest * 1000:F2} ms longest; memory {bytes / (1024 * 1024)} MB ({managed / (1024 * 1024)} MB managed)");
         frames = 0;
         total = 0;
         longest = 0;

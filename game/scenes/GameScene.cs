@@ -43,6 +43,7 @@ public static class GameScene
         screen.InputInfoText = ui.InputInfoText;
         screen.HeaderText = ui.HeaderText;
         screen.SearchInfoText = ui.SearchInfoText;
+        screen.ResultText = ui.ResultText;
         screen.CoinsText = ui.CoinsText;
         screen.UndoBtn = ui.UndoBtn.Object;
         screen.RestartBtn = ui.RestartBtn.Object;

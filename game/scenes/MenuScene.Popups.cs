@@ -10,6 +10,13 @@ public static partial class MenuScene
 {
     public const string FenPlaceholder = "e.g. rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
 
+    // Places of the popups' main controls from the window's centre, in canvas units (y down).
+    public static readonly Vector2 ResumeOffset = new(-190, 130), StartAfreshOffset = new(190, 130);
+    public static readonly Vector2 WhiteOffset = new(-130, -125), BlackOffset = new(130, -125);
+    public static readonly float DifficultyY = 120, DifficultySpacing = 270;
+    public static readonly Vector2 VsBotPlayOffset = new(0, 300), VsHumanPlayOffset = new(0, 200);
+    public static readonly Vector2 FenToggleOffset = new(-300, -60), FenOffset = new(-80, 40), OpenEditorOffset = new(0, 200);
+
     static void BuildPopups(SceneObject popups, MenuUiController menu)
     {
         MenuUiController Menu() => menu;
@@ -39,8 +46,8 @@ public static partial class MenuScene
     {
         var popup = PopupPanel(name, popups, new Vector2(900, 480), "Saved game", p => menu().ClosePopup(p));
         Text("Text", popup, Centre, new Vector2(0, -40), new Vector2(780, 120), text + " Resume it?", 40f, MutedText);
-        MakeButton("ResumeButton", popup, Centre, new Vector2(-190, 130), new Vector2(330, 100), "Resume", resume, accent: true);
-        MakeButton("NewButton", popup, Centre, new Vector2(190, 130), new Vector2(330, 100), newLabel, afresh);
+        MakeButton("ResumeButton", popup, Centre, ResumeOffset, new Vector2(330, 100), "Resume", resume, accent: true);
+        MakeButton("NewButton", popup, Centre, StartAfreshOffset, new Vector2(330, 100), newLabel, afresh);
         return popup;
     }
 
@@ -48,16 +55,16 @@ public static partial class MenuScene
     {
         var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(1000, 860), "Play against the computer", menu.ClosePopup);
         Text("ColorLabel", popup, Centre, new Vector2(0, -250), new Vector2(600, 60), "Play as", 40f, MutedText);
-        menu.WhiteSelection = ColorButton("WhiteSelection", popup, new Vector2(-130, -125), 'K', () => menu.OnColorChanged(0));
-        menu.BlackSelection = ColorButton("BlackSelection", popup, new Vector2(130, -125), 'k', () => menu.OnColorChanged(1));
+        menu.WhiteSelection = ColorButton("WhiteSelection", popup, WhiteOffset, 'K', () => menu.OnColorChanged(0));
+        menu.BlackSelection = ColorButton("BlackSelection", popup, BlackOffset, 'k', () => menu.OnColorChanged(1));
 
         Text("DifficultyLabel", popup, Centre, new Vector2(0, 30), new Vector2(600, 60), "Difficulty", 40f, MutedText);
         (string Text, int Depth)[] levels = [("Easy", 1), ("Medium", 3), ("Hard", 5)];
         menu.DifficultyButtons = levels.Select((l, i) =>
-            MakeButton(l.Text + "Button", popup, Centre, new Vector2((i - 1) * 270, 120), new Vector2(240, 90), l.Text,
+            MakeButton(l.Text + "Button", popup, Centre, new Vector2((i - 1) * DifficultySpacing, DifficultyY), new Vector2(240, 90), l.Text,
                 () => menu.OnDifficultyChange(l.Depth))).ToArray();
 
-        MakeButton("PlayButton", popup, Centre, new Vector2(0, 300), new Vector2(400, 110), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
+        MakeButton("PlayButton", popup, Centre, VsBotPlayOffset, new Vector2(400, 110), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
         return popup;
     }
 
@@ -79,7 +86,7 @@ public static partial class MenuScene
         menu.TimerButtons = lengths.Select((l, i) =>
             MakeButton(l.Text.Replace(" ", "") + "Button", popup, Centre, new Vector2((i - 1) * 270, 60), new Vector2(240, 90), l.Text,
                 () => menu.HandleTimerValue(l.Value))).ToArray();
-        MakeButton("PlayButton", popup, Centre, new Vector2(0, 200), new Vector2(400, 110), "Play", menu.PlayNewGameWithHuman, accent: true, fontSize: 50f);
+        MakeButton("PlayButton", popup, Centre, VsHumanPlayOffset, new Vector2(400, 110), "Play", menu.PlayNewGameWithHuman, accent: true, fontSize: 50f);
         return popup;
     }
 
@@ -88,15 +95,15 @@ public static partial class MenuScene
         var popup = PopupPanel("CreateOwnNewGamePopup", popups, new Vector2(1240, 700), "Create your own board", menu.ClosePopup);
         Text("Text", popup, Centre, new Vector2(0, -170), new Vector2(1100, 90),
             "Place pieces on an empty board, or start from a position in FEN.", 38f, MutedText);
-        menu.FENToggle = MakeToggle("FENToggle", popup, new Vector2(-300, -60), new Vector2(480, 70), "Start from FEN", false);
-        menu.FEN = Element("FEN", popup, Centre, new Vector2(-80, 40), new Vector2(960, 80), new TextInput
+        menu.FENToggle = MakeToggle("FENToggle", popup, FenToggleOffset, new Vector2(480, 70), "Start from FEN", false);
+        menu.FEN = Element("FEN", popup, Centre, FenOffset, new Vector2(960, 80), new TextInput
         {
             Placeholder = FenPlaceholder,
             FontSize = 32f,
             CharacterLimit = 120,
         });
         MakeButton("PasteButton", popup, Centre, new Vector2(500, 40), new Vector2(160, 80), "Paste", menu.PasteFen, fontSize: 34f);
-        MakeButton("OpenEditorButton", popup, Centre, new Vector2(0, 200), new Vector2(440, 110), "Open editor", menu.CreateOwnBoard, accent: true, fontSize: 48f);
+        MakeButton("OpenEditorButton", popup, Centre, OpenEditorOffset, new Vector2(440, 110), "Open editor", menu.CreateOwnBoard, accent: true, fontSize: 48f);
         menu.FEN.Submitted += _ => menu.CreateOwnBoard();
         return popup;
     }

@@ -21,7 +21,7 @@ public static partial class MenuScene
     {
         AddAppManagers();
         GameSounds.AddManager(new SceneObject("AudioManager"));
-        BannerService.Hide();
+        BannerService.Show();
 
         MenuUiController menu = null!;
         var canvas = new SceneObject("Canvas");
@@ -78,9 +78,16 @@ public static partial class MenuScene
         if (PlatformScenes.IsRegistered(scene)) PlatformScenes.Load(scene);
     }
 
+    // The three mode buttons, one under the other below the window's centre.
+    const float ModeColumnY = 110, ModeColumnHeight = 480, ModeTop = 80, ModeStep = 160, ModeHeight = 130;
+
+    /// <summary>The centre of the mode button (0 computer, 1 two players, 2 own board) from the window's
+    /// centre, in canvas units.</summary>
+    public static Vector2 ModeButtonOffset(int i) => new(0, ModeColumnY - ModeColumnHeight / 2 + ModeTop + i * ModeStep + ModeHeight / 2);
+
     static void BuildModeButtons(SceneObject canvas, Func<MenuUiController> menu)
     {
-        var column = Element("ModeButtons", canvas, Centre, new Vector2(0, 110), new Vector2(720, 480), new UIElement());
+        var column = Element("ModeButtons", canvas, Centre, new Vector2(0, ModeColumnY), new Vector2(720, ModeColumnHeight), new UIElement());
         (string Name, string Text, char Piece, Action Click)[] modes =
         [
             ("VSBotButton", "Play vs Computer", 'n', () => menu().OnVSBotModeClicked()),
@@ -90,7 +97,7 @@ public static partial class MenuScene
         for (int i = 0; i < modes.Length; i++)
         {
             var m = modes[i];
-            var button = MakeButton(m.Name, column.Object, new Vector2(0.5f, 0f), new Vector2(0, 80 + i * 160), new Vector2(720, 130), m.Text, m.Click, accent: i == 0, fontSize: 50f);
+            var button = MakeButton(m.Name, column.Object, new Vector2(0.5f, 0f), new Vector2(0, ModeTop + i * ModeStep), new Vector2(720, ModeHeight), m.Text, m.Click, accent: i == 0, fontSize: 50f);
             Picture("Icon", button.Object, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(100, 100), PiecePictures.For(m.Piece)).Pivot = new Vector2(0f, 0.5f);
         }
     }

@@ -8,7 +8,7 @@ public static class SceneRegistry
 {
     public static void RegisterAll()
     {
-        Register("Menu", TempMenuScene.Build);
+        Register(MenuScene.Name, MenuScene.Build);
         Register("Game", GameScene.Build);
         Register(CreateOwnBoardScene.Name, CreateOwnBoardScene.Build);
         Register(ShopScene.Name, ShopScene.Build);

@@ -8,12 +8,19 @@ namespace Ordane.Platform.Raylib;
 // button events are read from a second connection and latched here until the next poll. Raw events
 // come from every device whatever window is under the pointer, so the caller only counts them while
 // the pointer is over the window. Where X11 or XInput 2 is missing this stays quiet and reports nothing.
-internal sealed unsafe partial class RawPointerEvents : IDisposable
+internal sealed unsafe class RawPointerEvents : IDisposable
 {
     private const int GenericEvent = 35, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
 
     private IntPtr display;
     private readonly int opcode;
+
+    /// <summary>The buttons held, as the raw events tell.</summary>
+    public MouseButtons Down { get; private set; }
+    /// <summary>Whether button (wheel) events have arrived here at all; from then on they are the only
+    /// source, since Raylib sees the same presses a frame later and would count them twice.</summary>
+    public bool SeesButtons { get; private set; }
+    public bool SeesWheel { get; private set; }
 
     private RawPointerEvents(IntPtr display, int opcode)
     {
@@ -26,19 +33,19 @@ internal sealed unsafe partial class RawPointerEvents : IDisposable
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr display = X11.XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
-            if (!XQueryExtension(display, "XInputExtension", out int opcode, out _, out _))
+            if (!X11.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _))
             {
-                XCloseDisplay(display);
+                X11.XCloseDisplay(display);
                 return null;
             }
             byte* mask = stackalloc byte[4];
             mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
             mask[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
-            var eventMask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
-            XISelectEvents(display, XDefaultRootWindow(display), &eventMask, 1);
-            XFlush(display);
+            var eventMask = new X11.XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
+            X11.XISelectEvents(display, X11.XDefaultRootWindow(display), &eventMask, 1);
+            X11.XFlush(display);
             return new RawPointerEvents(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -47,85 +54,43 @@ internal sealed unsafe partial class RawPointerEvents : IDisposable
         }
     }
 
-    // Buttons pressed and released since the last call.
-    public (MouseButtons Pressed, MouseButtons Released) Drain()
+    // Buttons pressed and released since the last call, and wheel notches (away from the user positive),
+    // which Raylib also keeps only the last of within a frame.
+    public (MouseButtons Pressed, MouseButtons Released, int Wheel) Drain()
     {
         MouseButtons pressed = 0, released = 0;
-        if (display == IntPtr.Zero) return (pressed, released);
+        int wheel = 0;
+        if (display == IntPtr.Zero) return (pressed, released, wheel);
         byte* ev = stackalloc byte[192];
-        while (XPending(display) > 0)
+        while (X11.XPending(display) > 0)
         {
-            XNextEvent(display, ev);
-            var cookie = (XGenericEventCookie*)ev;
-            if (cookie->Type != GenericEvent || cookie->Extension != opcode || !XGetEventData(display, cookie)) continue;
+            X11.XNextEvent(display, ev);
+            var cookie = (X11.XGenericEventCookie*)ev;
+            if (cookie->Type != GenericEvent || cookie->Extension != opcode || !X11.XGetEventData(display, cookie)) continue;
             // XIRawEvent: the button number sits after type, serial, send_event, display, extension,
             // evtype, time, deviceid and sourceid.
             int button = *(int*)((byte*)cookie->Data + 56);
             MouseButtons which = button switch { 1 => MouseButtons.Left, 2 => MouseButtons.Middle, 3 => MouseButtons.Right, _ => 0 };
-            if (cookie->EvType == XIRawButtonPress) pressed |= which;
-            else if (cookie->EvType == XIRawButtonRelease) released |= which;
-            XFreeEventData(display, cookie);
+            if (button is 4 or 5)
+            {
+                SeesWheel = true;
+                if (cookie->EvType == XIRawButtonPress) wheel += button == 4 ? 1 : -1;
+            }
+            else if (which != 0)
+            {
+                SeesButtons = true;
+                if (cookie->EvType == XIRawButtonPress) { pressed |= which; Down |= which; }
+                else if (cookie->EvType == XIRawButtonRelease) { released |= which; Down &= ~which; }
+            }
+            X11.XFreeEventData(display, cookie);
         }
-        return (pressed, released);
+        return (pressed, released, wheel);
     }
 
     public void Dispose()
     {
         if (display == IntPtr.Zero) return;
-        XCloseDisplay(display);
+        X11.XCloseDisplay(display);
         display = IntPtr.Zero;
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XIEventMask
-    {
-        public int DeviceId;
-        public int MaskLength;
-        public byte* Mask;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct XGenericEventCookie
-    {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
-        public uint Cookie;
-        public void* Data;
-    }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nuint XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XPending(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XNextEvent(IntPtr display, byte* ev);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool XGetEventData(IntPtr display, XGenericEventCookie* cookie);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
-
-    [LibraryImport("libXi.so.6")]
-    private static partial int XISelectEvents(IntPtr display, nuint window, XIEventMask* masks, int count);
 }

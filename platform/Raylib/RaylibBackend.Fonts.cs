@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -8,6 +9,7 @@ public sealed partial class RaylibBackend
     // A few rasterised sizes, so text is drawn near its own size instead of scaled far from it.
     private static readonly int[] FontSizes = [20, 36, 64];
     private readonly List<(int Size, Font Font)> fonts = [];
+    private readonly SortedSet<int> codepoints = [];
     private bool trueType;
 
     /// <summary>The TrueType file the UI text uses, or null when it falls back to Raylib's built-in font.</summary>
@@ -21,51 +23,88 @@ public sealed partial class RaylibBackend
             Log.Warning(path == null ? "no TrueType font given; using the built-in font" : $"font {path} not found; using the built-in font");
             return;
         }
-        int[] codepoints = Codepoints();
-        foreach (int size in FontSizes)
+        codepoints.UnionWith(InitialCodepoints());
+        if (!LoadFonts(path))
         {
-            Font font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
-            if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id)
-            {
-                Log.Warning($"cannot load the font {path}; using the built-in font");
-                ShutdownFonts();
-                return;
-            }
-            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts.Add((size, font));
+            Log.Warning($"cannot load the font {path}; using the built-in font");
+            return;
         }
         trueType = true;
         FontPath = path;
         Log.Info($"UI font: {path}");
     }
 
-    private void ShutdownFonts()
+    private bool LoadFonts(string path)
+    {
+        int[] set = [.. codepoints];
+        foreach (int size in FontSizes)
+        {
+            Font font = RL.LoadFontEx(path, size, set, set.Length);
+            if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+            {
+                UnloadFonts();
+                return false;
+            }
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            fonts.Add((size, font));
+        }
+        return true;
+    }
+
+    private void UnloadFonts()
     {
         foreach (var (_, font) in fonts) RL.UnloadFont(font);
         fonts.Clear();
+    }
+
+    private void ShutdownFonts()
+    {
+        UnloadFonts();
         trueType = false;
     }
 
-    private Font FontFor(float size)
+    private Font FontFor(string text, float size)
     {
+        if (fonts.Count == 0) return RL.GetFontDefault();
+        CoverCodepoints(text);
         if (fonts.Count == 0) return RL.GetFontDefault();
         foreach (var (s, font) in fonts)
             if (s >= size * 0.9f) return font;
         return fonts[^1].Font;
     }
 
+    // A character the atlases lack (an icon the UI starts using) gets them rebuilt once, with it.
+    private void CoverCodepoints(string text)
+    {
+        List<int>? missing = null;
+        foreach (Rune r in text.EnumerateRunes())
+            if (r.Value >= 128 && !codepoints.Contains(r.Value)) (missing ??= []).Add(r.Value);
+        if (missing == null || FontPath == null) return;
+        codepoints.UnionWith(missing);
+        // Text already queued for drawing still refers to the old atlases.
+        Rlgl.DrawRenderBatchActive();
+        UnloadFonts();
+        if (!LoadFonts(FontPath))
+        {
+            Log.Warning($"cannot reload the font {FontPath}; using the built-in font");
+            trueType = false;
+            FontPath = null;
+        }
+    }
+
     // The built-in font needs a little air between letters; TrueType advances already include it.
     private float Spacing(float size) => trueType ? 0 : MathF.Max(1, size / 10);
 
-    // Printable ASCII, Latin-1 and Latin Extended-A, the punctuation the UI uses, and the chess pieces.
-    private static int[] Codepoints()
+    // Printable ASCII, Latin-1 and Latin Extended-A, punctuation, arrows, the UI's symbols and the chess
+    // pieces. Anything else is added when first drawn.
+    private static IEnumerable<int> InitialCodepoints()
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193,
-            0x2713, 0x2715, 0x25B2, 0x25B6, 0x25BC, 0x25C0]);
-        for (int c = 0x2654; c <= 0x265F; c++) list.Add(c);
-        return [.. list];
+        for (int c = 32; c < 127; c++) yield return c;
+        for (int c = 160; c < 384; c++) yield return c;
+        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2302, 0x2699, 0x2713, 0x2715 })
+            yield return c;
+        for (int c = 0x2190; c <= 0x21FF; c++) yield return c;
+        for (int c = 0x25A0; c <= 0x25FF; c++) yield return c;
+        for (int c = 0x2654; c <= 0x265F; c++) yield return c;
     }
 }

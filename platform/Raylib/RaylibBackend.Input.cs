@@ -15,25 +15,36 @@ public sealed partial class RaylibBackend
     private HashSet<Key> lastKeysDown = [];
 
     // Raylib updated its state when the previous frame ended; this reads it once. Key presses come from
-    // Raylib's queue, which keeps a press even when the key was already let go.
+    // Raylib's queue, which keeps a press even when the key was already let go. Mouse buttons and the
+    // wheel come from the X server's raw events once they are seen to arrive (Raylib samples buttons
+    // once a frame and keeps only the last wheel notch), otherwise from Raylib.
     public InputSnapshot PollInput()
     {
+        var (rawPressed, rawReleased, rawWheel) = rawPointer?.Drain() ?? default;
+        bool overWindow = RL.IsCursorOnScreen();
+
         MouseButtons down = 0, pressed = 0, released = 0;
-        foreach (var (ours, theirs) in Buttons)
+        if (rawPointer is { SeesButtons: true } raw)
         {
-            if (RL.IsMouseButtonDown(theirs)) down |= ours;
-            if (RL.IsMouseButtonPressed(theirs)) pressed |= ours;
-            if (RL.IsMouseButtonReleased(theirs)) released |= ours;
+            // Raw events come from clicks anywhere: only a press over the window counts, and then its
+            // release wherever it happens.
+            pressed = overWindow ? rawPressed : 0;
+            released = rawReleased & (lastDown | pressed);
+            down = (lastDown | pressed) & raw.Down;
         }
-        pressed |= down & ~lastDown;
-        released |= lastDown & ~down;
-        // Clicks too quick for Raylib's once-a-frame sampling.
-        if (rawPointer?.Drain() is var (rawPressed, rawReleased) && RL.IsCursorOnScreen())
+        else
         {
-            pressed |= rawPressed;
-            released |= rawReleased;
+            foreach (var (ours, theirs) in Buttons)
+            {
+                if (RL.IsMouseButtonDown(theirs)) down |= ours;
+                if (RL.IsMouseButtonPressed(theirs)) pressed |= ours;
+                if (RL.IsMouseButtonReleased(theirs)) released |= ours;
+            }
+            pressed |= down & ~lastDown;
+            released |= lastDown & ~down;
         }
         lastDown = down;
+        float wheel = rawPointer is { SeesWheel: true } ? (overWindow ? rawWheel : 0) : RL.GetMouseWheelMove();
 
         var keysDown = new HashSet<Key>();
         var keysPressed = new List<Key>();
@@ -68,7 +79,7 @@ public sealed partial class RaylibBackend
             Down = down,
             Pressed = pressed,
             Released = released,
-            Wheel = RL.GetMouseWheelMove(),
+            Wheel = wheel,
             KeysDown = keysDown,
             KeysPressed = keysPressed,
             KeysReleased = keysReleased,

@@ -41,14 +41,14 @@ public sealed partial class RaylibBackend
     public void DrawText(string text, Vector2 position, float size, Rgba color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        Font font = FontFor(size);
+        Font font = FontFor(text, size);
         RL.DrawTextEx(font, text, position, size, Spacing(size), ToColor(color));
     }
 
     public Vector2 MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return new Vector2(0, MathF.Max(size, 0));
-        return RL.MeasureTextEx(FontFor(size), text, size, Spacing(size));
+        return RL.MeasureTextEx(FontFor(text, size), text, size, Spacing(size));
     }
 
     public void BeginClip(Rect rect) =>

@@ -33,7 +33,7 @@ public sealed partial class RaylibBackend
         InitFonts();
     }
 
-    private void ShutdownRendering()
+    private unsafe void ShutdownRendering()
     {
         ShutdownFonts();
         foreach (Mesh m in meshes.Values) RL.UnloadMesh(m);
@@ -41,6 +41,8 @@ public sealed partial class RaylibBackend
         meshes.Clear();
         textures.Clear();
         RL.UnloadMesh(spriteQuad);
+        // Only the map array is ours: the textures it points at were released above or are Raylib's.
+        RL.MemFree(material.Maps);
         shader?.Dispose();
         shader = null;
     }
@@ -102,7 +104,7 @@ public sealed partial class RaylibBackend
         shader?.SetView(cam.Position);
     }
 
-    public unsafe void DrawMesh(int mesh, Matrix4x4 world, DrawMaterial surface)
+    public void DrawMesh(int mesh, Matrix4x4 world, DrawMaterial surface)
     {
         if (!meshes.TryGetValue(mesh, out Mesh m)) return;
         float strength = surface.Shininess > 0 ? lighting.Specular : 0;
@@ -111,7 +113,7 @@ public sealed partial class RaylibBackend
         RL.DrawMesh(m, material, ToRaylib(world));
     }
 
-    public unsafe void DrawSprite(int texture, Matrix4x4 world, Rgba color)
+    public void DrawSprite(int texture, Matrix4x4 world, Rgba color)
     {
         shader?.SetSurface(1, 0, flat: true);
         Paint(color, texture);

@@ -37,7 +37,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
     public bool CloseRequested => RL.WindowShouldClose();
     public bool IsFullscreen => fullscreen;
 
-    /// <summary>Whether the window got multisample anti-aliasing.</summary>
+    /// <summary>Whether the window asked for multisample anti-aliasing: on unless switched off or the
+    /// display renders in software (which could not keep the frame rate with it).</summary>
     public bool MsaaEnabled { get; private set; }
 
     public void SetTitle(string title) => RL.SetWindowTitle(title);
@@ -87,17 +88,13 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Vsync) flags |= ConfigFlags.VSyncHint;
-        MsaaEnabled = options.Msaa;
+        // A software rasteriser pays for every sample and cannot keep 60 frames a second at 4x. It has to
+        // be known before the window opens: Raylib cannot drop multisampling from a window, and opening
+        // a second one after closing the first is not reliable.
+        MsaaEnabled = options.Msaa && X11.RendersInSoftware() != true;
+        if (options.Msaa && !MsaaEnabled) Log.Info("the display renders in software: anti-aliasing off to keep the frame rate");
         RL.SetConfigFlags(MsaaEnabled ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(width, height, options.Title);
-        if (!RL.IsWindowReady() && MsaaEnabled)
-        {
-            // Some displays offer no multisampled surface; a window without it beats none.
-            Log.Warning("the display cannot open a multisampled window; anti-aliasing is off");
-            MsaaEnabled = false;
-            RL.SetConfigFlags(flags);
-            RL.InitWindow(width, height, options.Title);
-        }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("cannot open the game window");
         RL.SetWindowMinSize(640, 360);
         // Where the display ignores vsync (a virtual X server, some drivers) this still keeps the loop

@@ -9,6 +9,7 @@ namespace Ordane.Platform.Raylib;
 // from any thread.
 internal static unsafe class RaylibLog
 {
+
     public static void Install()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Info);

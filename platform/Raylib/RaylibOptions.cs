@@ -7,7 +7,7 @@ public sealed record RaylibOptions
     public string Title { get; init; } = "Ordane Chess";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    /// <summary>4x multisample anti-aliasing; turned off when the display cannot provide it.</summary>
+    /// <summary>4x multisample anti-aliasing; left off where the display renders in software.</summary>
     public bool Msaa { get; init; } = true;
     public bool Vsync { get; init; } = true;
     /// <summary>Restore and save the window's size and position in "window.json" under the config folder.</summary>

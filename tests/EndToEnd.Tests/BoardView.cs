@@ -5,8 +5,9 @@ using Ordane.Platform;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Where the game's camera shows a point of the board, worked out independently of the
-/// window: the camera's placement and lens from the scene, projected as a pinhole or parallel view.</summary>
+/// <summary>Where the game's camera shows a point of the board, worked out apart from the window: the
+/// camera's placement from the scene and its lens fitted to the window as the scene fits it, projected
+/// as a pinhole or a parallel view.</summary>
 internal sealed record BoardView(Vector3 Position, Vector3 Angles, bool Flat, int Width, int Height)
 {
     public static BoardView WhiteSide(int width, int height) =>
@@ -15,8 +16,12 @@ internal sealed record BoardView(Vector3 Position, Vector3 Angles, bool Flat, in
     public static BoardView TopDownWhite(int width, int height) =>
         new(BoardScene.TopDownPos, BoardScene.TopDownRotWhite, true, width, height);
 
+    float Lens => BoardScene.GameScreenFit().Lens(Position, Euler.ToQuaternion(Angles), Flat, Width, Height,
+        MathF.Min(Width / Canvas.ReferenceSize.X, Height / Canvas.ReferenceSize.Y));
+
     public Vector2 Project(Vector3 world)
     {
+        float lens = Lens;
         Quaternion q = Euler.ToQuaternion(Angles);
         Vector3 d = world - Position;
         float x = Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, q));
@@ -26,12 +31,12 @@ internal sealed record BoardView(Vector3 Position, Vector3 Angles, bool Flat, in
         float nx, ny;
         if (Flat)
         {
-            nx = x / (BoardScene.TopDownHalfHeight * aspect);
-            ny = y / BoardScene.TopDownHalfHeight;
+            nx = x / (lens * aspect);
+            ny = y / lens;
         }
         else
         {
-            float f = 1f / MathF.Tan(BoardScene.FieldOfView * MathF.PI / 360f);
+            float f = 1f / MathF.Tan(lens * MathF.PI / 360f);
             nx = x * f / aspect / z;
             ny = y * f / z;
         }

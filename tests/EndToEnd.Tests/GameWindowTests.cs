@@ -12,15 +12,13 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     [WindowFact]
-    public void Play_vs_computer_opens_the_board_with_its_pieces_in_3d_and_2d_and_the_game_closes_cleanly()
+    public void Playing_against_the_computer_opens_the_board_with_its_pieces_in_3d_and_2d_and_the_game_closes_cleanly()
     {
         using var display = VirtualDisplay.Start(Width, Height);
         using var game = GameProcess.Start(display);
         try
         {
-            game.WaitForLog("First frame drawn", Patience);
-            Click(display, MenuButton(TempMenuScene.PlayComputerOffset));
-            game.WaitForLog("Scene \"Game\" loaded", Patience);
+            StartAgainstTheComputer(display, game);
             // A few frames for the meshes and textures to reach the screen.
             Thread.Sleep(1500);
 
@@ -54,6 +52,54 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             output.WriteLine(game.Output);
             throw;
         }
+    }
+
+    [WindowFact]
+    public void Two_clicks_move_a_pawn_and_the_computer_replies()
+    {
+        using var display = VirtualDisplay.Start(Width, Height);
+        using var game = GameProcess.Start(display);
+        try
+        {
+            StartAgainstTheComputer(display, game);
+            Thread.Sleep(1000);
+            var view = BoardView.WhiteSide(Width, Height);
+            double darkBefore = DarkShare(Screenshot.Take(display.Name), view.Ranks(5, 6, 0));
+
+            Click(display, view.Project(BoardView.Square("e2")));
+            Thread.Sleep(300);
+            Click(display, view.Project(BoardView.Square("e4")));
+            // The pause after a person's move, the computer's search and its slide.
+            Thread.Sleep(4000);
+
+            var shot = Keep(Screenshot.Take(display.Name), "after-e4");
+            AssertWood(Average(shot, view.Project(BoardView.Square("e2"))), "e2 after the pawn left");
+            Assert.True(Luminance(Average(shot, view.Project(BoardView.Square("e4", 0.3f)))) > 140, "white pawn on e4");
+            double darkAfter = DarkShare(shot, view.Ranks(5, 6, 0));
+            output.WriteLine($"dark share on ranks 5-6: {darkBefore:P1} before, {darkAfter:P1} after the reply");
+            Assert.True(darkAfter > darkBefore + 0.005, "no black piece came forward");
+
+            Assert.Equal(0, game.Close(Patience));
+            Assert.DoesNotContain("[ERROR]", game.Log());
+        }
+        catch
+        {
+            output.WriteLine(game.Log());
+            output.WriteLine(game.Output);
+            throw;
+        }
+    }
+
+    // The menu's way into a game against the computer: its mode button, then the popup's Play button.
+    static void StartAgainstTheComputer(VirtualDisplay display, GameProcess game)
+    {
+        game.WaitForLog("First frame drawn", Patience);
+        // The splash screen covers the menu for its first five seconds.
+        Thread.Sleep(6000);
+        Click(display, MenuButton(MenuScene.ModeButtonOffset(0)));
+        Thread.Sleep(800);
+        Click(display, MenuButton(MenuScene.VsBotPlayOffset));
+        game.WaitForLog("Scene \"Game\" loaded", Patience);
     }
 
     // The centre of a menu button given from the canvas centre; the canvas fills a 16:9 window exactly.

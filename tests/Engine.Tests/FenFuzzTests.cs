@@ -100,6 +100,15 @@ public class FenFuzzTests
         Assert.Empty(escaped);
     }
 
+    [Fact]
+    public void A_huge_text_is_refused_in_linear_time()
+    {
+        string digits = new string('7', 2_000_000);
+        var e = Assert.Throws<FENFormatException>(() => new Board("4k3/8/8/8/8/8/8/4K3 w - - " + digits));
+        Assert.Equal("FEN parsing error. Try again." + digits, e.Message);
+        Assert.Throws<FENFormatException>(() => new Board(new string('8', 2_000_000)));
+    }
+
     // A board the reader accepts, however odd, can be played without any step leaving the frame.
     [Fact]
     public void Odd_positions_that_read_can_be_played()

@@ -215,6 +215,39 @@ public class MakeUnmakeTests
         Assert.Equal("UndoMove Castling Error.", Assert.Throws<IllegalArgumentException>(board.UndoMove).Message);
     }
 
+    // Ten queens fill their row: promoting to an eleventh is refused before anything changes,
+    // while the under-promotions stay playable.
+    [Fact]
+    public void A_promotion_into_a_full_row_is_refused_and_changes_nothing()
+    {
+        var board = new Board("7k/4P3/QQQQQQQQ/QQ6/8/8/8/K7 w - - 0 1");
+        string before = Snapshot(board);
+        Assert.Throws<IndexOutOfRangeException>(() => board.DoMove(Find(board, "e7e8q")));
+        Assert.Equal(before, Snapshot(board));
+        board.CheckIntegrity();
+        Assert.True(board.DoMove(Find(board, "e7e8r")));
+        board.UndoMove();
+        Assert.Equal(before, Snapshot(board));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    [InlineData(99)]
+    [InlineData(119)]
+    [InlineData(120)]
+    public void The_piece_primitives_refuse_cells_off_the_board(int cell)
+    {
+        var board = new Board(Fens.Start);
+        string before = Snapshot(board);
+        Assert.Throws<IndexOutOfRangeException>(() => board.AddPiece(5, (Square)cell));
+        Assert.Throws<IndexOutOfRangeException>(() => board.RemovePiece((Square)cell));
+        Assert.Throws<IndexOutOfRangeException>(() => board.MovePiece(Square.E2, (Square)cell));
+        Assert.Throws<IndexOutOfRangeException>(() => board.DoMove(new Move { FromSq = Square.E2, ToSq = (Square)(cell & 127) }));
+        Assert.Equal(before, Snapshot(board));
+        Assert.Same(Assets.Project.ChessEngine.Pieces.OffLimits.Instance, board.Pieces[0]);
+    }
+
     [Fact]
     public void A_side_without_a_king_moves_freely()
     {

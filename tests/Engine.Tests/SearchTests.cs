@@ -26,6 +26,16 @@ public class SearchTests
         Assert.Matches("^Depth: 3 Score: -?[0-9]+ Best move: [a-h][1-8][a-h][1-8], Visited [0-9]+ nodes in [0-9]+(\\.[0-9]{1,3})?s Pv:( [a-h1-8qrbn]+){1,3}\n$", text);
     }
 
+    [Theory]
+    [InlineData(1500, "1.5")]
+    [InlineData(1234, "1.234")]
+    [InlineData(0, "0")]
+    [InlineData(1000, "1")]
+    [InlineData(60, "0.06")]
+    [InlineData(123456, "123.456")]
+    public void Elapsed_time_is_written_as_decimal_seconds_without_added_zeros(long ms, string text) =>
+        Assert.Equal(text, Board.Seconds(ms));
+
     [Fact]
     public void Depth_zero_returns_nothing_and_keeps_the_last_line()
     {

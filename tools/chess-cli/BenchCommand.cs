@@ -13,6 +13,8 @@ internal static class BenchCommand
     private const int QuickPerftReduction = 2;
     private const int QuickSearchDepth = 3;
 
+    private const int StockfishRuns = 3;
+
     internal static int Run(CommandOptions options, TextWriter stdout, TextWriter stderr)
     {
         var total = Stopwatch.StartNew();
@@ -130,7 +132,10 @@ internal static class BenchCommand
         {
             PerftCase @case = BenchSuite.Perft[i];
             int depth = @case.Depth - perftReduction;
-            (long leaves, TimeSpan elapsed) = stockfish.Count(@case.Fen, depth);
+            // Best of three: its runs are short, so a moment of load elsewhere on the machine would skew them.
+            (long leaves, TimeSpan elapsed) = Enumerable.Range(0, StockfishRuns)
+                .Select(_ => stockfish.Count(@case.Fen, depth))
+                .MinBy(run => run.Elapsed);
             double rate = leaves / elapsed.TotalSeconds;
             ratios.Add(ownRates[i] / rate);
             line(Invariant($"stockfish perft  {@case.Name}  depth {depth}  {leaves} leaves  {Seconds(elapsed)} s  {rate:F0} leaves/s  ratio {ownRates[i] / rate:F3}"));

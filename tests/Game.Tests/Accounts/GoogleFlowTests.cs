@@ -130,6 +130,8 @@ public sealed class GoogleFlowTests : IDisposable
         google.SignInWithGoogle();
         screen.Until(() => store!.mergesDone > 0, "the merge did not run");
         root.Restart();
+        // The restart forgets the process's statics; the outside service is still the scripted one.
+        SignInScene.GoogleClient = _ => client;
         store = Cloud.Restart(root, server);
         client.Calls.Clear();
         client.Silent = Bea;

@@ -8,10 +8,12 @@ public sealed class EditorDragTests
 {
     const string Empty = "8/8/8/8/8/8/8/8 w - - 0 1";
 
-    [Fact]
-    public void A_knight_dragged_from_the_tray_onto_e4_joins_the_position_and_the_tray_keeps_its_own()
+    [Theory]
+    [InlineData("_3d")]
+    [InlineData("_2d")]
+    public void A_knight_dragged_from_the_tray_onto_e4_joins_the_position_and_the_tray_keeps_its_own(string view)
     {
-        using var host = new EditorHost();
+        using var host = new EditorHost(beforeEditor: () => Prefs.SetString("GameView", view));
         var tray = host.TrayPiece('N');
         var trayPlace = tray.Position;
         host.DragFromTray('N', Square.E4);
@@ -132,4 +134,19 @@ public sealed class EditorDragTests
         Assert.Empty(host.PlacedObjects);
         Assert.False(SceneObject.FindComponent<Drag>()!.dragging);
     }
+
+    [Fact]
+    public void Tray_and_placed_pieces_wear_the_selected_theme()
+    {
+        using var host = new EditorHost(beforeEditor: () => Prefs.SetInt("ThemeIndex", 2));
+        var themes = ThemeManager.instance!;
+        Assert.True(themes.WhitePieceMaterial.Length > 2);
+        host.DragFromTray('N', Square.E4);
+        host.DragFromTray('q', Square.D8);
+        Assert.Same(themes.WhitePieceMaterial[2], Model(host.TrayPiece('N')));
+        Assert.Same(themes.WhitePieceMaterial[2], Model(host.PlacedOn(Square.E4)!));
+        Assert.Same(themes.BlackPieceMaterial[2], Model(host.PlacedOn(Square.D8)!));
+    }
+
+    static Material? Model(SceneObject piece) => piece.GetChild(0).GetComponent<MeshRenderer>()!.Material;
 }

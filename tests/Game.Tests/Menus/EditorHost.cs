@@ -57,7 +57,8 @@ internal sealed class EditorHost : IDisposable
 
     public SceneObject? PlacedOn(Square square) => Editor.Pieces[Board.Sq64((int)square)];
 
-    public IEnumerable<SceneObject> PlacedObjects => Editor.DragablePiecesParent.Children.Where(o => !o.Name.StartsWith("Tray", StringComparison.Ordinal));
+    public IEnumerable<SceneObject> PlacedObjects => Editor.DragablePiecesParent.Children
+        .Where(o => o.GetComponent<PieceWrapper>() is not null && !o.Name.StartsWith("Tray", StringComparison.Ordinal));
 
     public char? LabelOn(Square square) => PlacedOn(square)?.GetComponent<PieceWrapper>() is { } w ? (char)w.pieceLabel : null;
 

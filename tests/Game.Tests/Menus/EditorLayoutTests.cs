@@ -8,13 +8,16 @@ namespace Game.Tests.Menus;
 public sealed class EditorLayoutTests
 {
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
-    [InlineData(1600, 1200)]
-    public void The_board_and_both_trays_are_in_view_and_clear_of_the_controls(int width, int height)
+    [InlineData(1280, 720, "_3d")]
+    [InlineData(1920, 1080, "_3d")]
+    [InlineData(1024, 768, "_3d")]
+    [InlineData(1600, 1200, "_3d")]
+    [InlineData(1280, 720, "_2d")]
+    [InlineData(1024, 768, "_2d")]
+    public void The_board_and_both_trays_are_in_view_and_clear_of_the_controls(int width, int height, string view)
     {
-        using var host = new EditorHost();
+        using var host = new EditorHost(beforeEditor: () => Prefs.SetString("GameView", view));
+        Assert.Equal(view == "_2d", Camera.Main!.Orthographic);
         host.App.Backend.SetScreenSize(width, height);
         host.App.Step();
         var panel = host.Control<UIElement>("EditorPanel").ScreenRect;

@@ -14,14 +14,16 @@ internal sealed class MenuHost : IDisposable
 {
     public const string StartFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
 
-    public MenuHost(int width = 1280, int height = 720, string? root = null, bool firstLaunch = false, Action? beforeMenu = null)
+    /// <param name="realScenes">The real game and editor scenes instead of stand-ins.</param>
+    public MenuHost(int width = 1280, int height = 720, string? root = null, bool firstLaunch = false, Action? beforeMenu = null,
+        bool realScenes = false)
     {
         ResetStatics();
         MenuUiController.isFirstLaunch = firstLaunch;
         App = new HeadlessApp(width, height, root);
         Scenes.Register(MenuScene.Name, MenuScene.Build);
-        Scenes.Register("Game", () => new SceneObject("GameStandIn"));
-        Scenes.Register("Create-own-board", () => new SceneObject("EditorStandIn"));
+        Scenes.Register(GameScene.Name, realScenes ? GameScene.Build : () => new SceneObject("GameStandIn"));
+        Scenes.Register(CreateOwnBoardScene.Name, realScenes ? CreateOwnBoardScene.Build : () => new SceneObject("EditorStandIn"));
         beforeMenu?.Invoke();
         App.LoadScene(MenuScene.Name);
     }
@@ -72,6 +74,8 @@ internal sealed class MenuHost : IDisposable
     public static void ResetStatics()
     {
         SceneLoading.Context.Clear();
+        GameController.d = GameController.Dimensions._3d;
+        ManualBoardCreationController.instance = null;
         AudioManager.instance = null;
         CoinManager.instance = null;
     }

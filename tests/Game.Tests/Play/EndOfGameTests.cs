@@ -18,6 +18,7 @@ public class EndOfGameTests
 
         Assert.Equal(heading, h.Heading);
         Assert.Equal("White player wins.", h.InputInfo);
+        Assert.Equal("White player wins.", h.Screen.ResultText!.Text);
         Assert.Equal("", h.Error);
         Assert.Equal("", h.Screen.SearchInfoText.Text);
         Assert.True(h.Screen.TimeUpCrossBtn.Active);

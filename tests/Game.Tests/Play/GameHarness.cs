@@ -98,7 +98,12 @@ internal sealed class GameHarness : IDisposable
         FindAnywhere(name) ?? throw new InvalidOperationException($"no object named \"{name}\"");
 
     // ---- acting ----
-    public void Press(string square) => App.ClickWorld(SquareCentre(square));
+    /// <summary>Presses on the square once no popup covers the board.</summary>
+    public void Press(string square)
+    {
+        Until(() => !Find("Popups").Active, "the popups to close");
+        App.ClickWorld(SquareCentre(square));
+    }
 
     /// <summary>Clicks a control through the pointer, as a person would; a control in a popup once the
     /// popup has finished opening.</summary>
@@ -123,7 +128,7 @@ internal sealed class GameHarness : IDisposable
     }
 
     public void WaitForSelection() =>
-        Until(() => Game.OnTurn is Human && Game.humanReleasedAfterMove && InputInfo.EndsWith("select piece to move.", StringComparison.Ordinal),
+        Until(() => Game.OnTurn is Human person && Game.humanReleasedAfterMove && InputInfo == person.Id + " (Human), select piece to move.",
             "a person to be asked to select a piece");
 
     /// <summary>Steps frames (giving the search's worker time) until the condition holds.</summary>

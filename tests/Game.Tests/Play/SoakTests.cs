@@ -13,8 +13,9 @@ public class SoakTests
     static bool Slow => Environment.GetEnvironmentVariable("ORDANE_SLOW") == "1";
 
     [Theory]
-    [InlineData(1, 3, 300)]
-    [InlineData(3, 2, 100)]
+    [InlineData(1, 5, 300)]
+    [InlineData(3, 3, 100)]
+    
     public void The_computer_against_itself_always_ends_by_a_rule(int depth, int quickGames, int slowGames)
     {
         var random = new Random(7919 * depth);

@@ -46,8 +46,8 @@ public class TwoPlayerTests
     }
 
     [Theory]
-    [InlineData("k7/4P3/8/8/8/8/8/K7 w - - 0 1", "e7", "e8", "WhitePawnPromotionPopup", "WhitePawnPromotionPopupChoiceN", 'N', "e8=N")]
-    [InlineData("k7/8/8/8/8/8/4p3/7K b - - 0 1", "e2", "e1", "BlackPawnPromotionPopup", "BlackPawnPromotionPopupChoicer", 'r', "e1=R+")]
+    [InlineData("k7/4P3/8/8/8/8/P7/K7 w - - 0 1", "e7", "e8", "WhitePawnPromotionPopup", "WhitePawnPromotionPopupChoiceN", 'N', "e8=N")]
+    [InlineData("k7/p7/8/8/8/8/4p3/7K b - - 0 1", "e2", "e1", "BlackPawnPromotionPopup", "BlackPawnPromotionPopupChoicer", 'r', "e1=R+")]
     public void A_person_promotes_through_the_popup_of_the_promoting_colour(string fen, string from, string to, string popup, string choice, char piece, string san)
     {
         using var h = new GameHarness().Start(2, fen: fen);
@@ -72,6 +72,22 @@ public class TwoPlayerTests
         Assert.NotSame(mover, h.Game.OnTurn);
         Assert.Equal([san], h.MoveList);
         h.Until(() => !GameHarness.Find("Popups").Active, "the popup to close");
+    }
+
+    [Fact]
+    public void A_pawn_promotes_although_the_move_hints_recycled_its_piece_object()
+    {
+        // The captured pawn waits in the board's pool, so trying e7-e8 for the hints hands the pawn object
+        // on e7 back as another one.
+        using var h = new GameHarness().Start(2, fen: "k7/4P3/8/8/8/2p5/1P6/7K b - - 0 1");
+        h.Move("c3", "b2");
+        h.Move("e7", "e8");
+
+        h.Until(() => GameHarness.Find("WhitePawnPromotionPopup").Active, "the promotion popup");
+        h.Click("WhitePawnPromotionPopupChoiceQ");
+        h.WaitForSelection();
+        Assert.Equal(["cxb2", "e8=Q+"], h.MoveList);
+        Assert.Equal(h.BoardPieces(), h.ScenePieces());
     }
 
     [Fact]

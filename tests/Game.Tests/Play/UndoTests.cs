@@ -148,7 +148,7 @@ public class UndoTests
         var h = new GameHarness();
         using var _ = h;
         Prefs.SetString(PrefKeys.TimerSelected, "true");
-        Prefs.SetInt(PrefKeys.TimerTime, 3);
+        Prefs.SetInt(PrefKeys.TimerTime, 5);
         h.Start(2);
         h.Move("e2", "e4");
         h.Until(() => h.Screen.EndGamePopup.Active, "Black's time to run out");

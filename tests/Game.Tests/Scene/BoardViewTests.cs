@@ -92,6 +92,20 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
+    public void After_an_undo_the_marks_show_the_move_before()
+    {
+        _host.StartGame();
+        var marks = SceneObject.FindComponent<LastMoveMarks>()!;
+        foreach (var square in new[] { Square.E2, Square.E4, Square.E7, Square.E5 }) _host.ClickSquare(square);
+
+        _host.Controller.Undo();
+        Assert.Equal((Square.E2, Square.E4), (marks.FromSquare, marks.ToSquare));
+
+        _host.Controller.Undo();
+        Assert.False(marks.From.Active);
+    }
+
+    [Fact]
     public void Destroying_all_pieces_leaves_none_for_the_next_lookup()
     {
         _host.StartGame();

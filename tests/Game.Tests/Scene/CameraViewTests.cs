@@ -48,19 +48,23 @@ public sealed class CameraViewTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
-    public void Every_view_shows_the_whole_board(int width, int height)
+    [InlineData(2560, 1080)]
+    public void Every_view_shows_the_whole_board_between_the_side_panels(int width, int height)
     {
         using var host = new SceneHost(width, height);
+        float left = BoardScene.GameScreenLeft * Canvas.ScaleFactor, right = width - BoardScene.GameScreenRight * Canvas.ScaleFactor;
         foreach (var (white, flat) in new[] { ("Human", false), ("Bot", false), ("Human", true), ("Bot", true) })
         {
             Prefs.SetString(PrefKeys.GameView, flat ? "_2d" : "_3d");
             host.StartGame(1, white, white == "Human" ? "Bot" : "Human");
-            foreach (var corner in new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(8.5f, 0, -0.5f), new Vector3(-0.5f, 0, 8.5f), new Vector3(8.5f, 0, 8.5f) })
-            {
-                Vector2 p = host.App.ScreenPointOf(corner);
-                Assert.InRange(p.X, 0, width);
-                Assert.InRange(p.Y, 0, height);
-            }
+            foreach (var x in new[] { -0.5f, 8.5f })
+                foreach (var z in new[] { -0.5f, 8.5f })
+                    foreach (var y in new[] { 0f, flat ? 0f : 1f })
+                    {
+                        Vector2 p = host.App.ScreenPointOf(new Vector3(x, y, z));
+                        Assert.InRange(p.X, left, right);
+                        Assert.InRange(p.Y, 0, height);
+                    }
         }
     }
 
@@ -125,6 +129,24 @@ public sealed class CameraViewTests : IDisposable
         _host.App.PressKey(Key.F2);
         Assert.Equal(GameController.Dimensions._3d, GameController.d);
         Assert.All(_host.PieceObjects, w => Assert.True(w.Object.GetComponent<Converter2d3d>()!._3d.Active));
+    }
+
+    [Theory]
+    [InlineData(2, true, 5.48f, 10.48f)]
+    [InlineData(1, false, 10f, 8f)]
+    [InlineData(3, false, 10f, 8f)]
+    public void A_fixed_camera_is_placed_by_the_game_mode(int mode, bool flat, float x, float y)
+    {
+        _host.StartGame(mode, "Human", mode == 1 ? "Bot" : "Human");
+        var camera = new SceneObject("FixedCamera").AddComponent(new Camera { IsMainCandidate = false });
+        var setting = camera.Object.AddComponent(new CameraSetting());
+
+        setting.SetCameraModeWise();
+
+        AssertNear(new Vector3(x, y, 4), camera.Object.Position);
+        Assert.Equal(flat, camera.Orthographic);
+        // Both placements look along -x, from White's side.
+        Assert.True(camera.Object.Forward.X < -0.1f && MathF.Abs(camera.Object.Forward.Z) < 1e-4f);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

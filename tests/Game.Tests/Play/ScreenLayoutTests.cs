@@ -1,0 +1,42 @@
+using System.Numerics;
+using Assets.Project.Ordane;
+using Ordane.Platform;
+
+namespace Game.Tests.Play;
+
+[Collection(GameTests.Name)]
+public class ScreenLayoutTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    public void The_board_stays_clear_of_the_side_panels_and_popups_stay_centred(int width, int height)
+    {
+        using var h = new GameHarness().Start(2);
+        h.WaitForSelection();
+        h.App.Backend.SetScreenSize(width, height);
+        h.App.Step(2);
+
+        var side = GameHarness.Find("SidePanel").GetComponent<UIElement>()!.ScreenRect;
+        var moves = GameHarness.Find("MoveListPanel").GetComponent<UIElement>()!.ScreenRect;
+        var corners = new[] { new Vector3(0, 0, 0), new Vector3(8, 0, 0), new Vector3(0, 0, 8), new Vector3(8, 0, 8) }
+            .Select(h.App.ScreenPointOf).ToList();
+        var boardLeft = corners.Min(p => p.X);
+        var boardRight = corners.Max(p => p.X);
+        System.Console.WriteLine($"{width}x{height}: side {side} moves {moves} board {boardLeft}..{boardRight} y {corners.Min(p => p.Y)}..{corners.Max(p => p.Y)}");
+
+        Assert.True(side.X >= 0 && side.X + side.Width <= boardLeft, $"side panel {side} reaches the board at {boardLeft}");
+        Assert.True(moves.X >= boardRight && moves.X + moves.Width <= width + 0.5f, $"move list {moves} reaches the board at {boardRight}");
+        Assert.True(corners.All(p => p.Y >= 0 && p.Y <= height), "the board is cut off");
+
+        h.App.PressKey(Key.Escape);
+        h.App.StepSeconds(0.4f);
+        var popup = h.Screen.ExitGamePopup.GetComponent<UIElement>()!.ScreenRect;
+        Assert.Equal(width / 2f, popup.X + popup.Width / 2, 1f);
+        Assert.Equal(height / 2f, popup.Y + popup.Height / 2, 1f);
+        Assert.True(popup.X >= 0 && popup.X + popup.Width <= width);
+    }
+}
