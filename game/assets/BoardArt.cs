@@ -16,10 +16,13 @@ public static class BoardArt
     public const float TableTop = -BoardDepth;
     private const float TableMinX = -6, TableMaxX = 14, TableMinZ = -3, TableMaxZ = 11;
 
-    private const int PixelsPerUnit = 128;
+    // 864 pixels across the board: sharper than it is ever shown, a third of the memory of 128.
+    private const int PixelsPerUnit = 96;
     private const float Extent = 8 + 2 * FrameWidth;
 
-    private static readonly Dictionary<object, ImageData> cache = [];
+    // Weak, so pictures made only for a look (the shop's previews) go once nothing shows them; a texture
+    // in use stays alive through its material.
+    private static readonly Dictionary<object, WeakReference<ImageData>> cache = [];
 
     /// <summary>Board top at y = 0 from -0.5 to 8.5 in x and z, sides down to y = -0.3 and a bottom.
     /// The texture covers the top: its columns follow +z and its rows follow +x, so it reads upright
@@ -50,11 +53,10 @@ public static class BoardArt
 
     /// <summary>The board top: 8 x 8 squares (a1 dark), the frame with an inlay line, files a-h along
     /// the near and far edges and ranks 1-8 along the left and right edges, upright from White's side.</summary>
-    public static ImageData BoardTexture(BoardPalette palette)
-    {
-        lock (cache)
-            if (cache.TryGetValue(palette, out ImageData? done)) return done;
+    public static ImageData BoardTexture(BoardPalette palette) => Cached(palette, () => DrawBoard(palette));
 
+    private static ImageData DrawBoard(BoardPalette palette)
+    {
         int size = (int)(Extent * PixelsPerUnit);
         var rgba = new byte[size * size * 4];
         Vector3 light = Paint.Rgb(palette.LightSquare), dark = Paint.Rgb(palette.DarkSquare);
@@ -110,9 +112,7 @@ public static class BoardArt
             BitmapFont.Draw(rgba, size, size, rank, ToPixel(rankX, 8 + margin), scale, ink);
         }
 
-        var image = new ImageData { Width = size, Height = size, Rgba = rgba };
-        lock (cache) cache[palette] = image;
-        return image;
+        return new ImageData { Width = size, Height = size, Rgba = rgba };
     }
 
     /// <summary>A table of 20 x 14 units centred under the board, its top at y = -0.3 with the texture
@@ -130,11 +130,10 @@ public static class BoardArt
     }
 
     /// <summary>The table top's texture: wood grain, marble veins, cloth or a plain finish.</summary>
-    public static ImageData TableTexture(TablePalette palette)
-    {
-        lock (cache)
-            if (cache.TryGetValue(palette, out ImageData? done)) return done;
+    public static ImageData TableTexture(TablePalette palette) => Cached(palette, () => DrawTable(palette));
 
+    private static ImageData DrawTable(TablePalette palette)
+    {
         const int width = 1024, height = 716;
         var rgba = new byte[width * height * 4];
         Vector3 baseColour = Paint.Rgb(palette.Base), streak = Paint.Rgb(palette.Streak);
@@ -150,8 +149,15 @@ public static class BoardArt
                 Paint.Put(rgba, (py * width + px) * 4, Vector3.Lerp(baseColour, streak, t) * (0.9f + 0.1f * f));
             }
         });
-        var image = new ImageData { Width = width, Height = height, Rgba = rgba };
-        lock (cache) cache[palette] = image;
+        return new ImageData { Width = width, Height = height, Rgba = rgba };
+    }
+
+    private static ImageData Cached(object key, Func<ImageData> draw)
+    {
+        lock (cache)
+            if (cache.TryGetValue(key, out var weak) && weak.TryGetTarget(out ImageData? alive)) return alive;
+        ImageData image = draw();
+        lock (cache) cache[key] = new WeakReference<ImageData>(image);
         return image;
     }
 

@@ -14,7 +14,8 @@ public class Drag : Component
     public const string DragableTag = "DragablePiece";
     public const string RefusedLine = "Enough Pieces already placed";
 
-    // Scene data
+    // Scene data. The sensitivity is not read: the piece follows the pointer exactly instead of moving
+    // by a multiple of the pointer's movement, which drifts off the pointer at any other camera angle.
     public float DragSensitivity = 1f;
     public Template HighlightPrefab = null!;
     public BoxCollider BoardBounds = null!;

@@ -69,6 +69,15 @@ public partial class MenuUiController : Component
         EventPublisher.i.OnCoinUpdated += UpdateCoinText;
     }
 
+    // Esc closes the popup on top, as a desktop dialog would; a focused text field takes Esc itself.
+    public override void Update()
+    {
+        if (!Input.KeyPressed(Key.Escape) || FEN.IsFocused || SplashScreen.Active) return;
+        var container = SavedGameErrorPopup.Parent;
+        var top = container?.Children.LastOrDefault(p => p.Active && !Tween.IsTweening(p));
+        if (top is not null) ClosePopup(top);
+    }
+
     public override void OnDestroy() => EventPublisher.i.OnCoinUpdated -= UpdateCoinText;
 
     /// <summary>Stores "true" for the four on-by-default settings and "false" for the own-board camera swing,

@@ -29,7 +29,7 @@ public partial class GameController : Component
     public GameUiController UiController = null!;
     public Timer timer = null!;
     public CameraRotation camera = null!;
-    // Not part of the phone game: the move list beside the board; optional.
+    // The move list beside the board; a scene may go without one.
     public MoveListView? MoveList;
 
     // ---- game state ----
@@ -41,7 +41,9 @@ public partial class GameController : Component
     public Move? HumanPawnPromotion;
     public bool humanReleasedAfterMove = true;
     public int GameMode;
-    public string StartFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+    public string StartFen = StandardFen;
+
+    public const string StandardFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
 
     // ---- turn loop bookkeeping ----
     // Each started loop takes a new number; a loop whose number is no longer current ends at its next
@@ -131,7 +133,7 @@ public partial class GameController : Component
     /// <summary>Makes the hand-over playable before the game scene's components read it: when it carries
     /// no board, no player choices or no depths, the standard position is set up with a human White
     /// against the computer at depth 1.</summary>
-    public static void EnsurePlayableHandOver(string startFen)
+    public static void EnsurePlayableHandOver()
     {
         var problem = HandOverProblem(SceneLoading.Context);
         if (problem is null) return;
@@ -143,8 +145,8 @@ public partial class GameController : Component
         context.Inject(SceneLoading.Parameters.WhiteDepth, 1);
         context.Inject(SceneLoading.Parameters.BlackDepth, 1);
         context.Inject(SceneLoading.Parameters.Mode, 1);
-        context.Inject(SceneLoading.Parameters.Fen, startFen);
-        context.Inject(SceneLoading.Parameters.Board, new Board(startFen));
+        context.Inject(SceneLoading.Parameters.Fen, StandardFen);
+        context.Inject(SceneLoading.Parameters.Board, new Board(StandardFen));
     }
 
     // What keeps the hand-over from setting up a game in this scene, or null.

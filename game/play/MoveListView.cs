@@ -10,7 +10,9 @@ public class MoveListView : Component
 {
     // ---- scene data ----
     public Label Text = null!;
-    // Lines the panel has room for; older ones scroll off the top.
+    // The panel the list lies in: it gets as many lines as fit below the list's top, older ones scroll
+    // off the top. Without a panel the list shows the last lines only.
+    public UIElement? Panel;
     public int VisibleLines = 22;
 
     // ---- state ----
@@ -19,6 +21,17 @@ public class MoveListView : Component
     int firstMoveNumber = 1;
 
     public IReadOnlyList<string> Moves => moves;
+
+    // ---- lifecycle ----
+    // The window may have grown or shrunk the panel.
+    public override void Update()
+    {
+        if (Panel is null || Text is null) return;
+        var fit = Math.Max(1, (int)((Panel.Size.Y - Text.AnchoredPosition.Y - 16) / (Text.FontSize * 1.15f)));
+        if (fit == VisibleLines) return;
+        VisibleLines = fit;
+        Refresh();
+    }
 
     // ---- operations ----
     /// <summary>Empties the list for a game whose first move is made by <paramref name="onTurn"/> as move

@@ -34,11 +34,10 @@ public class Spawner : Component
         var template = piecePrefabs[piece.Index]
             ?? throw new InvalidOperationException($"no template for piece index {piece.Index}");
         var obj = template.Instantiate();
-        if (themeManager is { } themes && obj.GetChild(0).GetComponent<MeshRenderer>() is { } renderer)
-        {
-            var materials = piece.Color == Color.White ? themes.WhitePieceMaterial : themes.BlackPieceMaterial;
-            renderer.Material = materials[themes.themeSelected];
-        }
+        // A stored theme index the theme list doesn't know keeps the template's own material.
+        if (themeManager?.PieceMaterial(piece.Color == Color.White) is { } material
+            && obj.GetChild(0).GetComponent<MeshRenderer>() is { } renderer)
+            renderer.Material = material;
         obj.Position = new Vector3(target.X, obj.Position.Y, target.Z);
         obj.SetParent(Pieces, keepWorldPosition: true);
         var wrapper = obj.GetComponent<PieceWrapper>()

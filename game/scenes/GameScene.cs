@@ -12,7 +12,7 @@ public static class GameScene
 
     public static void Build()
     {
-        GameController.EnsurePlayableHandOver(StandardFen);
+        GameController.EnsurePlayableHandOver();
         GameSounds.AddManager(new SceneObject("AudioManager"));
 
         var controllerObject = new SceneObject("GameController");
@@ -24,6 +24,7 @@ public static class GameScene
         var screen = ui.Root.AddComponent<GameUiController>();
         var moveList = ui.MoveListText.Object.AddComponent<MoveListView>();
         moveList.Text = ui.MoveListText;
+        moveList.Panel = ui.MoveListPanel;
 
         game.EventManager = board.EventManager;
         game.Spawner = board.Spawner;
@@ -65,8 +66,6 @@ public static class GameScene
 
         Bind(ui, game, screen, clock);
     }
-
-    const string StandardFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
 
     static void Bind(GameScreenUi ui, GameController game, GameUiController screen, Timer clock)
     {

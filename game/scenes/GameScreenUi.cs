@@ -25,6 +25,8 @@ public sealed class GameScreenUi
 
     /// <summary>The root of every control of the screen, covering the window; the popups come last.</summary>
     public SceneObject Root = null!;
+    public UIElement SidePanel = null!;
+    public UIElement MoveListPanel = null!;
 
     // ---- side column ----
     public Label InputInfoText = null!;
@@ -76,12 +78,14 @@ public sealed class GameScreenUi
         ui.BuildMoveList();
         ui.BuildCameraSlider();
         ui.BuildPopups();
+        var layout = ui.Root.AddComponent<GameScreenUiLayout>();
+        layout.Columns = [ui.SidePanel, ui.MoveListPanel];
         return ui;
     }
 
     void BuildSideColumn()
     {
-        var column = Panel("SidePanel", Root, new Vector2(0, 0), new Vector2(24, 24), new Vector2(420, 1032), new Vector2(0, 0));
+        var column = SidePanel = Panel("SidePanel", Root, new Vector2(0, 0), new Vector2(24, 24), new Vector2(420, 1032), new Vector2(0, 0));
 
         var blackBox = Panel("BlackClockBox", column.Object, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(380, 96), new Vector2(0.5f, 0), new Rgba(12, 12, 14, 230));
         Text("BlackCaption", blackBox.Object, "Black", 26, new Vector2(0, 0), new Vector2(0, 6), new Vector2(360, 30), QuietText);
@@ -104,6 +108,7 @@ public sealed class GameScreenUi
     void BuildMoveList()
     {
         var panel = Panel("MoveListPanel", Root, new Vector2(1, 0), new Vector2(-24, 24), new Vector2(380, 1032), new Vector2(1, 0));
+        MoveListPanel = panel;
         Text("MovesHeading", panel.Object, "Moves", 34, new Vector2(0, 0), new Vector2(0, 16), new Vector2(340, 44), Accent);
         MoveListText = Text("MoveListText", panel.Object, "", 30, new Vector2(0, 0), new Vector2(0, 76), new Vector2(330, 36), Rgba.White);
         MoveListText.Alignment = TextAlign.Left;

@@ -13,8 +13,8 @@ public static partial class MenuScene
     // Places of the popups' main controls from the window's centre, in canvas units (y down).
     public static readonly Vector2 ResumeOffset = new(-190, 130), StartAfreshOffset = new(190, 130);
     public static readonly Vector2 WhiteOffset = new(-130, -125), BlackOffset = new(130, -125);
-    public static readonly float DifficultyY = 120, DifficultySpacing = 270;
-    public static readonly Vector2 VsBotPlayOffset = new(0, 300), VsHumanPlayOffset = new(0, 200);
+    public const float DifficultyY = 145, DifficultySpacing = 270;
+    public static readonly Vector2 VsBotPlayOffset = new(0, 310), VsHumanPlayOffset = new(0, 200);
     public static readonly Vector2 FenToggleOffset = new(-300, -60), FenOffset = new(-80, 40), OpenEditorOffset = new(0, 200);
 
     static void BuildPopups(SceneObject popups, MenuUiController menu)
@@ -58,7 +58,7 @@ public static partial class MenuScene
         menu.WhiteSelection = ColorButton("WhiteSelection", popup, WhiteOffset, 'K', () => menu.OnColorChanged(0));
         menu.BlackSelection = ColorButton("BlackSelection", popup, BlackOffset, 'k', () => menu.OnColorChanged(1));
 
-        Text("DifficultyLabel", popup, Centre, new Vector2(0, 30), new Vector2(600, 60), "Difficulty", 40f, MutedText);
+        Text("DifficultyLabel", popup, Centre, new Vector2(0, 60), new Vector2(600, 60), "Difficulty", 40f, MutedText);
         (string Text, int Depth)[] levels = [("Easy", 1), ("Medium", 3), ("Hard", 5)];
         menu.DifficultyButtons = levels.Select((l, i) =>
             MakeButton(l.Text + "Button", popup, Centre, new Vector2((i - 1) * DifficultySpacing, DifficultyY), new Vector2(240, 90), l.Text,
@@ -70,6 +70,7 @@ public static partial class MenuScene
 
     static SceneObject ColorButton(string name, SceneObject popup, Vector2 offset, char king, Action choose)
     {
+        Text(name + "Label", popup, Centre, offset + new Vector2(0, 118), new Vector2(200, 44), char.IsUpper(king) ? "White" : "Black", 32f, MutedText);
         var button = MakeButton(name, popup, Centre, offset, new Vector2(150, 150), "", choose);
         button.NormalColor = new Rgba(48, 78, 64);
         button.HoverColor = new Rgba(64, 100, 82);

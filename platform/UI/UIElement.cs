@@ -55,6 +55,10 @@ public class UIElement : Component
     /// <summary>Whether the UI sends it pointer presses (buttons, toggles, sliders, text inputs).</summary>
     internal virtual bool IsInteractive => false;
 
+    /// <summary>Whether a press at the screen point lands on the element drawn into the screen rectangle;
+    /// an element that draws beyond its rectangle (a slider's handle at either end) widens it.</summary>
+    internal virtual bool Catches(Rect screenRect, Vector2 screen) => screenRect.Contains(screen);
+
     internal (Rect Rect, float Scale) Layout()
     {
         Rect parentRect;

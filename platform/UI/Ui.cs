@@ -49,7 +49,7 @@ internal static class Ui
             var (rect, scale) = e.Layout();
             if (scale <= 0f || rect.Width <= 0 || rect.Height <= 0) continue;
             var k = Canvas.ScaleFactor;
-            if (new Rect(rect.X * k, rect.Y * k, rect.Width * k, rect.Height * k).Contains(screen)) return e;
+            if (e.Catches(new Rect(rect.X * k, rect.Y * k, rect.Width * k, rect.Height * k), screen)) return e;
         }
         return null;
     }

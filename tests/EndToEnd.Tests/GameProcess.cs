@@ -24,9 +24,15 @@ internal sealed class GameProcess : IDisposable
         get { lock (output) return output.ToString(); }
     }
 
-    public static GameProcess Start(VirtualDisplay display, params string[] extraArgs)
+    public static GameProcess Start(VirtualDisplay display, params string[] extraArgs) => Start(display, _ => { }, extraArgs);
+
+    /// <summary>Starts the game after <paramref name="prepare"/> has put files into its --data-dir (the
+    /// folder exists by then, empty).</summary>
+    public static GameProcess Start(VirtualDisplay display, Action<string> prepare, params string[] extraArgs)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "ordane-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        prepare(dataDir);
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var info = new ProcessStartInfo(host)
         {

@@ -26,6 +26,35 @@ internal sealed class Screenshot
         }
     }
 
+    /// <summary>The mean colour of the square of pixels around the point (clamped to the picture).</summary>
+    public (double R, double G, double B) Average(System.Numerics.Vector2 at, int radius = 2)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int dy = -radius; dy <= radius; dy++)
+            for (int dx = -radius; dx <= radius; dx++)
+            {
+                var p = this[Math.Clamp((int)at.X + dx, 0, Width - 1), Math.Clamp((int)at.Y + dy, 0, Height - 1)];
+                r += p.R; g += p.G; b += p.B; n++;
+            }
+        return (r / n, g / n, b / n);
+    }
+
+    /// <summary>The share of the rectangle's pixels (every second one each way) that are of the kind.</summary>
+    public double Share(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> kind)
+    {
+        int hits = 0, all = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y += 2)
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x += 2)
+            {
+                all++;
+                if (kind(this[x, y])) hits++;
+            }
+        return all == 0 ? 0 : hits / (double)all;
+    }
+
+    public static double Luminance((double R, double G, double B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
+
     public static Screenshot Take(string display) => FromXwd(Tools.RunBytes("xwd", display, "-root", "-silent"));
 
     /// <summary>Reads a ZPixmap dump of 24 or 32 bits a pixel, as Xvfb's 24-bit screens give.</summary>

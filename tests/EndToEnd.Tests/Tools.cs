@@ -45,6 +45,37 @@ internal static class Tools
         return output.Result;
     }
 
+    /// <summary>Moves the pointer there, waits for the window to see it, and clicks the left button as a
+    /// person does (down, a short hold, up).</summary>
+    public static void Click(string display, System.Numerics.Vector2 at)
+    {
+        MoveTo(display, at);
+        Thread.Sleep(250);
+        Run("xdotool", display, "mousedown", "1");
+        Thread.Sleep(150);
+        Run("xdotool", display, "mouseup", "1");
+    }
+
+    /// <summary>Presses at one point, moves to the other in steps with the button held, and releases.</summary>
+    public static void Drag(string display, System.Numerics.Vector2 from, System.Numerics.Vector2 to, int steps = 10)
+    {
+        MoveTo(display, from);
+        Thread.Sleep(200);
+        Run("xdotool", display, "mousedown", "1");
+        Thread.Sleep(150);
+        for (int i = 1; i <= steps; i++)
+        {
+            MoveTo(display, System.Numerics.Vector2.Lerp(from, to, i / (float)steps));
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(200);
+        Run("xdotool", display, "mouseup", "1");
+    }
+
+    public static void MoveTo(string display, System.Numerics.Vector2 at) =>
+        Run("xdotool", display, "mousemove", ((int)at.X).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ((int)at.Y).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Runs a program and hands back its raw standard output.</summary>
     public static byte[] RunBytes(string program, string display, params string[] args)
     {

@@ -161,4 +161,15 @@ public sealed class EditorControlsTests
     }
 
     static T SceneLoadingValue<T>(string key) => Ordane.Dependency.SceneLoading.Context.Resolve<T>(key);
+
+    [Fact]
+    public void Back_to_menu_leaves_the_editor_without_starting()
+    {
+        using var host = new EditorHost();
+        host.DragFromTray('K', Square.E1);
+        host.Click("BackButton");
+        host.App.Step();
+        Assert.Equal("Menu", Scenes.ActiveName);
+        Assert.False(Prefs.HasKey("OwnBBoardStartFen"));
+    }
 }

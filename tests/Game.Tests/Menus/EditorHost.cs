@@ -74,6 +74,8 @@ internal sealed class EditorHost : IDisposable
     public void Dispose()
     {
         App.Dispose();
+        // Other tests find the real scenes registered, as the game registers them.
+        SceneRegistry.RegisterAll();
         MenuHost.ResetStatics();
         ManualBoardCreationController.instance = null;
     }

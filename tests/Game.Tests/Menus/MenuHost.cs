@@ -83,6 +83,8 @@ internal sealed class MenuHost : IDisposable
     public void Dispose()
     {
         App.Dispose();
+        // Other tests find the real scenes registered, as the game registers them.
+        SceneRegistry.RegisterAll();
         ResetStatics();
         MenuUiController.isFirstLaunch = true;
     }

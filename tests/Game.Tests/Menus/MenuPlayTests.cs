@@ -168,4 +168,15 @@ public sealed class MenuPlayTests
             Assert.False(SceneObject.Find(popupName)?.Active ?? false);
         }
     }
+
+    [Fact]
+    public void Esc_closes_the_popup_on_top()
+    {
+        using var host = new MenuHost();
+        host.Click("VSHumanButton");
+        host.App.PressKey(Key.Escape);
+        host.App.StepSeconds(0.4f);
+        Assert.False(host.Menu.VSHumanNewGamePopup.Active);
+        Assert.Null(SceneObject.Find("Popups"));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Assets.Project.Ordane;
 using Ordane.Dependency;
 using Ordane.Platform;
 
@@ -44,6 +45,12 @@ public sealed class MenuStartTests
         var menu = host.Menu;
         Assert.True(menu.SplashScreen.Active);
         Assert.False(MenuUiController.isFirstLaunch);
+        // It begins with the logo growing from nothing, the board below the window, the maker's name
+        // above it and the loading line hidden.
+        Assert.True(menu.Splash_Logo.Object.LocalScale.X < 0.2f);
+        Assert.Equal(MenuUiController.BoardStart, menu.Splash_Board.AnchoredPosition);
+        Assert.Equal(MenuUiController.MakerStart, menu.Splash_vorn.AnchoredPosition);
+        Assert.Null(SceneObject.Find("Loading"));
 
         host.App.StepSeconds(2.5f);
         // By now the logo has popped up and risen, the board and the maker's name are in place.
@@ -146,5 +153,23 @@ public sealed class MenuStartTests
         host.App.PointerUp();
         host.App.StepSeconds(0.4f);
         Assert.True(host.IsShown(host.Menu.VSHumanNewGamePopup));
+    }
+
+    [Fact]
+    public void The_shop_and_sign_in_buttons_open_their_screens()
+    {
+        using var host = new MenuHost(beforeMenu: () =>
+        {
+            Scenes.Register(ShopScene.Name, ShopScene.Build);
+            Scenes.Register(SignInScene.Name, SignInScene.Build);
+        });
+        host.Click("ShopButton");
+        host.App.Step();
+        Assert.Equal(ShopScene.Name, host.Scene);
+
+        host.App.LoadScene(MenuScene.Name);
+        host.Click("SignInButton");
+        host.App.Step();
+        Assert.Equal(SignInScene.Name, host.Scene);
     }
 }

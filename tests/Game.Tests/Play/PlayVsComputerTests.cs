@@ -96,6 +96,26 @@ public class PlayVsComputerTests
     }
 
     [Fact]
+    public void Restarting_during_a_search_starts_afresh_and_the_late_result_changes_nothing()
+    {
+        using var h = new GameHarness().Start(1, "Human", "Bot", depth: 5);
+        h.Move("e2", "e4");
+        h.Until(() => h.Game.IsSearching, "the search");
+        var search = h.Game.RunningSearch!;
+
+        h.Click("RestartBtn");
+        h.App.Step(2);
+        Assert.True(SpinWait.SpinUntil(() => search.IsCompleted, TimeSpan.FromMinutes(1)));
+        h.WaitForSelection();
+        h.App.Step(5);
+
+        Assert.Equal(Moves.Start, h.Board.ToFenString());
+        Assert.Empty(h.MoveList);
+        Assert.Equal(h.BoardPieces(), h.ScenePieces());
+        Assert.Empty(h.App.Errors);
+    }
+
+    [Fact]
     public void An_empty_hand_over_starts_the_standard_position_against_the_computer_and_says_why()
     {
         using var h = new GameHarness();
@@ -107,5 +127,6 @@ public class PlayVsComputerTests
         Assert.IsType<Human>(h.Game.Players[0]);
         Assert.Equal(1, Assert.IsType<Bot>(h.Game.Players[1]).Depth);
         Assert.Contains(h.App.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("without a board"));
+        Assert.True(BannerService.Requested);
     }
 }

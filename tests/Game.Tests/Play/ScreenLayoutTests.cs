@@ -13,9 +13,12 @@ public class ScreenLayoutTests
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     [InlineData(800, 600)]
-    public void The_board_stays_clear_of_the_side_panels_and_popups_stay_centred(int width, int height)
+    public void The_board_stays_clear_of_the_side_panels_the_clocks_at_the_bottom_and_popups_centred(int width, int height)
     {
-        using var h = new GameHarness().Start(2);
+        using var h = new GameHarness();
+        Prefs.SetString(PrefKeys.TimerSelected, "true");
+        Prefs.SetInt(PrefKeys.TimerTime, 900);
+        h.Start(2);
         h.WaitForSelection();
         h.App.Backend.SetScreenSize(width, height);
         h.App.Step(2);
@@ -26,11 +29,12 @@ public class ScreenLayoutTests
             .Select(h.App.ScreenPointOf).ToList();
         var boardLeft = corners.Min(p => p.X);
         var boardRight = corners.Max(p => p.X);
-        System.Console.WriteLine($"{width}x{height}: side {side} moves {moves} board {boardLeft}..{boardRight} y {corners.Min(p => p.Y)}..{corners.Max(p => p.Y)}");
 
         Assert.True(side.X >= 0 && side.X + side.Width <= boardLeft, $"side panel {side} reaches the board at {boardLeft}");
         Assert.True(moves.X >= boardRight && moves.X + moves.Width <= width + 0.5f, $"move list {moves} reaches the board at {boardRight}");
         Assert.True(corners.All(p => p.Y >= 0 && p.Y <= height), "the board is cut off");
+        var whiteClock = h.Game.timer.WhiteClock.Object.Parent!.GetComponent<UIElement>()!.ScreenRect;
+        Assert.InRange(height - (whiteClock.Y + whiteClock.Height), 0f, height * 0.08f);
 
         h.App.PressKey(Key.Escape);
         h.App.StepSeconds(0.4f);

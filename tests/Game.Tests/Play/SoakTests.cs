@@ -1,5 +1,6 @@
 using Assets.Project.ChessEngine;
 using Assets.Project.Ordane;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Play;
 
@@ -7,7 +8,7 @@ namespace Game.Tests.Play;
 /// after every move, the scene shows what the board holds, and every game ends by a rule. A handful of
 /// games by default; ORDANE_SLOW=1 plays hundreds.</summary>
 [Collection(GameTests.Name)]
-public class SoakTests
+public class SoakTests(ITestOutputHelper output)
 {
     static readonly string[] Endings = ["Checkmate", "Stalemate", GameController.DrawHeading];
     static bool Slow => Environment.GetEnvironmentVariable("ORDANE_SLOW") == "1";
@@ -20,6 +21,7 @@ public class SoakTests
     {
         var random = new Random(7919 * depth);
         var games = Slow ? slowGames : quickGames;
+        var endings = new Dictionary<string, int>();
         for (var game = 0; game < games; game++)
         {
             var opening = RandomOpening(random, random.Next(2, 10));
@@ -40,7 +42,10 @@ public class SoakTests
 
             Assert.Contains(h.Heading, Endings);
             Assert.Empty(h.App.Errors);
+            var ending = h.Heading == "Checkmate" ? h.Heading : h.InputInfo;
+            endings[ending] = endings.GetValueOrDefault(ending) + 1;
         }
+        output.WriteLine($"{games} games at depth {depth}: " + string.Join(", ", endings.OrderBy(e => e.Key).Select(e => $"{e.Key} {e.Value}")));
     }
 
     // A promotion's pawn stands on the last rank in the scene until the promoted piece replaces it.

@@ -172,6 +172,22 @@ public class TwoPlayerTests
     }
 
     [Fact]
+    public void With_auto_rotation_the_camera_turns_to_the_next_player_after_a_short_wait()
+    {
+        using var h = new GameHarness();
+        Prefs.SetString(PrefKeys.AutorotateMode2Key, "true");
+        h.Start(2);
+        var camera = Camera.Main!.Object;
+        var white = camera.Position;
+
+        h.Move("e2", "e4");
+        h.App.StepSeconds(0.5f);
+        Assert.Equal(white, camera.Position);
+        h.App.StepSeconds(0.2f);
+        Assert.Equal(BoardScene.BlackSideCamPos, camera.Position);
+    }
+
+    [Fact]
     public void A_king_in_check_is_marked_red()
     {
         using var h = new GameHarness().Start(2, fen: "4k3/8/8/8/8/8/8/R3K3 w - - 0 1");

@@ -93,6 +93,22 @@ public class UndoTests
     }
 
     [Fact]
+    public void With_the_person_as_black_undo_in_the_pause_takes_back_only_the_persons_move()
+    {
+        using var h = new GameHarness().Start(1, "Bot", "Human", depth: 1);
+        h.WaitForSelection();
+        var afterComputer = h.Board.ToFenString();
+        h.Move("e7", "e5");
+        h.App.StepSeconds(0.5f);
+
+        h.Click("UndoBtn");
+        h.WaitForSelection();
+
+        Assert.Equal(afterComputer, h.Board.ToFenString());
+        Assert.Single(h.MoveList);
+    }
+
+    [Fact]
     public void Undo_during_the_search_waits_for_it_and_drops_its_move()
     {
         using var h = new GameHarness().Start(1, "Human", "Bot", depth: 5);
