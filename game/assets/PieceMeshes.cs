@@ -8,9 +8,10 @@ namespace Ordane.Content;
 /// plane. Meshes are built once and shared: callers must not modify them.</summary>
 public static class PieceMeshes
 {
-    // Enough for round silhouettes yet light for a software renderer; a multiple of the queen's eight
-    // points, so the coronet's peaks fall on vertices.
-    private const int Segments = 24;
+    // Round to a fifth of a pixel at full-HD sizes, and light for a software renderer (every triangle is
+    // shaded on the main thread there); a multiple of the queen's eight points, so the coronet's peaks
+    // fall on vertices.
+    private const int Segments = 16;
     private const float Crease = 38f;
     private static readonly Dictionary<char, MeshData> cache = [];
 
@@ -56,7 +57,7 @@ public static class PieceMeshes
             float a = 2 * MathF.PI * k / PieceShapes.QueenPoints;
             var centre = new Vector3(PieceShapes.QueenBallRing * MathF.Cos(a), rimTop + PieceShapes.QueenBallRadius * 0.6f,
                 PieceShapes.QueenBallRing * MathF.Sin(a));
-            Profile.Sphere(mb, centre, PieceShapes.QueenBallRadius, 10);
+            Profile.Sphere(mb, centre, PieceShapes.QueenBallRadius, 8);
         }
     }
 
@@ -92,7 +93,8 @@ public static class PieceMeshes
     {
         List<Vector2> outline = PieceShapes.KnightHead();
         const float bevel = 0.055f;
-        float[] bevelAngles = [0, 30, 60, 90];
+        // Three steps round a bevel a few pixels wide shade as smoothly as more.
+        float[] bevelAngles = [0, 45, 90];
         int n = outline.Count;
         const float half = PieceShapes.KnightHalfThickness;
 
@@ -147,7 +149,7 @@ public static class PieceMeshes
         // Eyes: small domes set into both cheeks.
         var eye = new Vector2(-0.2f, 0.9f);
         const float eyeZ = half - 0.012f;
-        Profile.Sphere(mb, new Vector3(eye.X, eye.Y, eyeZ), 0.03f, 8);
-        Profile.Sphere(mb, new Vector3(eye.X, eye.Y, -eyeZ), 0.03f, 8);
+        Profile.Sphere(mb, new Vector3(eye.X, eye.Y, eyeZ), 0.03f, 6);
+        Profile.Sphere(mb, new Vector3(eye.X, eye.Y, -eyeZ), 0.03f, 6);
     }
 }

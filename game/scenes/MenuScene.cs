@@ -55,8 +55,10 @@ public static partial class MenuScene
     {
         var topLeft = new Vector2(0f, 0f);
         var topRight = new Vector2(1f, 0f);
-        MakeButton("SignInButton", canvas, topLeft, new Vector2(40, 40), new Vector2(240, 84), "Sign in", () => Open(SignInScene), fontSize: 36f)
-            .Object.Active = PlatformScenes.IsRegistered(SignInScene);
+        var signIn = MakeButton("SignInButton", canvas, topLeft, new Vector2(40, 40), new Vector2(240, 84), "Sign in", () => Open(SignInScene), fontSize: 36f);
+        signIn.Object.Active = PlatformScenes.IsRegistered(SignInScene);
+        var account = Text("SignedInAccount", canvas, topLeft, new Vector2(40, 130), new Vector2(600, 44), "", 28f, MutedText, TextAlign.Left);
+        signIn.Object.AddComponent(new SignInStatus { Button = signIn, Account = account });
 
         var coins = Panel("Coins", canvas, topRight, new Vector2(-300, 40), new Vector2(260, 84), new Rgba(20, 26, 28, 220), 42f);
         coins.Pivot = topRight;

@@ -122,7 +122,11 @@ public sealed partial class RaylibBackend
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void End3D() => RL.EndMode3D();
+    public void End3D()
+    {
+        RL.EndMode3D();
+        timer?.Lap(FrameTimer.Part.Scene);
+    }
 
     private unsafe void Paint(Rgba color, int texture)
     {

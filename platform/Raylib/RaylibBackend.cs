@@ -19,6 +19,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private double placementChangedAt = -1;
     private bool fullscreen;
     private bool shutDown;
+    private readonly FrameTimer? timer = FrameTimer.Enabled ? new FrameTimer() : null;
+    private double nextFrameAt;
 
     public RaylibBackend(RaylibOptions? options = null)
     {
@@ -59,13 +61,22 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
     public void BeginFrame(Rgba clearColor)
     {
+        if (timer != null) timer.Start();
         RL.BeginDrawing();
         RL.ClearBackground(ToColor(clearColor));
     }
 
     public void EndFrame()
     {
+        timer?.Lap(FrameTimer.Part.Ui);
         RL.EndDrawing();
+        if (timer != null)
+        {
+            timer.Lap(FrameTimer.Part.Swap);
+            WaitForNextFrame();
+            timer.Lap(FrameTimer.Part.Wait);
+            timer.EndFrame();
+        }
         if (!fullscreen) TrackPlacement();
         KeepLoopsGoing();
     }
@@ -102,7 +113,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         if (options.Vsync)
         {
             int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
-            RL.SetTargetFPS(refresh >= 30 ? refresh : 60);
+            if (timer == null) RL.SetTargetFPS(refresh >= 30 ? refresh : 60);
         }
         if (saved != null && OnSomeMonitor(saved)) RL.SetWindowPosition(saved.X, saved.Y);
         if (saved != null) Log.Info($"window restored to {saved.Width}x{saved.Height} at {saved.X},{saved.Y}");
@@ -125,6 +136,17 @@ public sealed partial class RaylibBackend : IPlatformBackend
             saved = now;
             placementChangedAt = -1;
         }
+    }
+
+    // The profiler's own frame cap, so the swap's time is measured apart from the wait.
+    private void WaitForNextFrame()
+    {
+        const double period = 1.0 / 60;
+        double now = RL.GetTime();
+        nextFrameAt = Math.Max(nextFrameAt + period, now - period);
+        double left = nextFrameAt - now;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (RL.GetTime() < nextFrameAt) Thread.SpinWait(20);
     }
 
     private static WindowPlacement CurrentPlacement()

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Ordane.Platform.Raylib;
+
+// Where a frame's time goes, logged every five seconds when ORDANE_FRAME_PROFILE is set: the 3D and UI
+// draw calls (a software renderer shades vertices there), the buffer swap (where it rasterises) and the
+// wait for the frame cap.
+internal sealed class FrameTimer
+{
+    public static readonly bool Enabled = Environment.GetEnvironmentVariable("ORDANE_FRAME_PROFILE") is { Length: > 0 };
+
+    public enum Part { Scene, Ui, Swap, Wait, Count }
+
+    private readonly double[] totals = new double[(int)Part.Count];
+    private long mark = Stopwatch.GetTimestamp();
+    private long since = Stopwatch.GetTimestamp();
+    private int frames;
+
+    public void Start() => mark = Stopwatch.GetTimestamp();
+
+    public void Lap(Part part)
+    {
+        long now = Stopwatch.GetTimestamp();
+        totals[(int)part] += Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+        mark = now;
+    }
+
+    public void EndFrame()
+    {
+        frames++;
+        if (Stopwatch.GetElapsedTime(since).TotalSeconds < 5) return;
+        Log.Info($"frame parts over {frames} frames (ms): scene {totals[0] / frames:F2}, ui {totals[1] / frames:F2}, swap {totals[2] / frames:F2}, wait {totals[3] / frames:F2}");
+        Array.Clear(totals);
+        frames = 0;
+        since = Stopwatch.GetTimestamp();
+    }
+}

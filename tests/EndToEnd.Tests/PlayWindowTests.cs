@@ -1,0 +1,292 @@
+using System.Numerics;
+using Assets.Project.ChessEngine;
+using Assets.Project.Ordane;
+using Xunit.Abstractions;
+
+namespace EndToEnd.Tests;
+
+/// <summary>Playing in the real window: moves clicked against the computer and read back from the flat
+/// view, a pawn promoted through the popup, and the camera slider dragged by its handle.</summary>
+public sealed class PlayWindowTests(ITestOutputHelper output)
+{
+    internal const int Width = 1280, Height = 720;
+    internal static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    // Canvas units to pixels: the canvas fills a 16:9 window exactly.
+    internal const float Scale = Height / 1080f;
+
+    [WindowFact]
+    public void Clicked_moves_get_a_reply_from_the_computer_each_time_and_the_2d_view_shows_the_position()
+    {
+        using var display = VirtualDisplay.Start(Width, Height);
+        using var game = GameProcess.Start(display);
+        Run(game, () =>
+        {
+            AfterSplash(game);
+            ClickCanvas(display, MenuScene.ModeButtonOffset(0));
+            ClickCanvas(display, MenuScene.VsBotPlayOffset);
+            game.WaitForLog("Scene \"Game\" loaded", Patience);
+            Thread.Sleep(1500);
+
+            var board = new Board(StartFen);
+            var view = BoardView.WhiteSide(Width, Height);
+            Tools.Click(display.Name, view.Project(BoardView.Square("e2")));
+            Thread.Sleep(300);
+            Tools.Click(display.Name, view.Project(BoardView.Square("e4")));
+            Play(board, "e2e4");
+            // The pause after a person's move, the search and the slide.
+            Thread.Sleep(4000);
+            var solid = Keep(Screenshot.Take(display.Name), "play-3d-after-e4");
+            Assert.True(Screenshot.Luminance(solid.Average(view.Project(BoardView.Square("e4", 0.3f)))) > 140, "no white pawn on e4 in 3D");
+
+            Tools.Run("xdotool", display.Name, "key", "F2");
+            var top = BoardView.TopDownWhite(Width, Height);
+            string reply = WaitForReply(display, board, top, "play-2d-reply-1");
+            output.WriteLine($"1. e2e4 {reply}");
+
+            // Two more moves clicked on the flat board, each answered.
+            for (int turn = 2; turn <= 3; turn++)
+            {
+                string mine = ChooseQuietMove(board);
+                Tools.Click(display.Name, top.Project(BoardView.Square(mine[..2])));
+                Thread.Sleep(300);
+                Tools.Click(display.Name, top.Project(BoardView.Square(mine[2..4])));
+                Play(board, mine);
+                reply = WaitForReply(display, board, top, $"play-2d-reply-{turn}");
+                output.WriteLine($"{turn}. {mine} {reply}");
+            }
+        });
+    }
+
+    [WindowFact]
+    public void A_pawn_promoted_through_the_popup_becomes_the_chosen_piece()
+    {
+        // White to promote on e8; a knight on b1 and a queen on d1, on squares of e8's colour, show what
+        // each choice looks like.
+        const string fen = "k7/4P3/8/8/8/8/8/1N1QK3 w - - 0 1";
+        using var display = VirtualDisplay.Start(Width, Height);
+        using var game = GameProcess.Start(display);
+        Run(game, () =>
+        {
+            AfterSplash(game);
+            ClickCanvas(display, MenuScene.ModeButtonOffset(2));
+            ClickCanvas(display, MenuScene.FenToggleOffset);
+            ClickCanvas(display, MenuScene.FenOffset);
+            Tools.Run("xdotool", display.Name, "type", "--delay", "20", fen);
+            ClickCanvas(display, MenuScene.OpenEditorOffset);
+            game.WaitForLog($"Scene \"{CreateOwnBoardScene.Name}\" loaded", Patience);
+            Thread.Sleep(1000);
+            Tools.MoveTo(display.Name, new Vector2(1, 1));
+            Tools.Click(display.Name, CreateOwnBoardScene.StartButtonPoint(new Vector2(1920, 1080)) * Scale);
+            game.WaitForLog("Own board starts from " + fen, Patience);
+            Thread.Sleep(1000);
+
+            Tools.Run("xdotool", display.Name, "key", "F2");
+            Thread.Sleep(1000);
+            var top = BoardView.TopDownWhite(Width, Height);
+            var before = Keep(Screenshot.Take(display.Name), "promotion-before");
+            Assert.Equal(Occupancy(new Board(fen)), Occupancy(before, top));
+
+            Tools.Click(display.Name, top.Project(BoardView.Square("e7")));
+            Thread.Sleep(300);
+            Tools.Click(display.Name, top.Project(BoardView.Square("e8")));
+            // The popup opens 0.6 s after the pawn arrives and grows for 0.3 s.
+            Thread.Sleep(2000);
+            var popup = Keep(Screenshot.Take(display.Name), "promotion-popup");
+            for (int i = 0; i < 4; i++)
+            {
+                // A corner of the button, beside its picture.
+                var choice = popup.Average(PromotionChoice(i) + new Vector2(-70, -90) * Scale, 3);
+                Assert.True(Math.Abs(choice.R - 120) < 40 && Math.Abs(choice.B - 138) < 40, $"no promotion choice {i} showing: {choice}");
+            }
+
+            Tools.Click(display.Name, PromotionChoice(3));
+            Thread.Sleep(1500);
+            var after = Keep(Screenshot.Take(display.Name), "promotion-after");
+            var board = new Board(fen);
+            Play(board, "e7e8n");
+            Assert.Equal(Occupancy(board), Occupancy(after, top));
+            double knight = Likeness(after, top, "e8", "b1"), queen = Likeness(after, top, "e8", "d1");
+            output.WriteLine($"e8 against the knight on b1: {knight:F2}, against the queen on d1: {queen:F2}");
+            Assert.True(knight > 0.8 && knight > queen + 0.1, $"e8 does not show a knight (likeness {knight:F2} to b1's knight, {queen:F2} to d1's queen)");
+        });
+    }
+
+    // The white popup's choices from the left: queen, rook, bishop, knight.
+    static Vector2 PromotionChoice(int i) => new Vector2(960 - 285 + 190 * i, 540 + 380 / 2 - 44 - 210 / 2) * Scale;
+
+    // How alike two squares' white picture pixels are (intersection over union of their masks, at the
+    // best of a few pixels' shift).
+    static double Likeness(Screenshot shot, BoardView top, string a, string b)
+    {
+        float side = Vector2.Distance(top.Project(BoardView.Square("a1")), top.Project(BoardView.Square("b1")));
+        int r = (int)(side * 0.45f);
+        var ca = top.Project(BoardView.Square(a));
+        var cb = top.Project(BoardView.Square(b));
+        static bool White((byte R, byte G, byte B) p) => Math.Min(p.R, Math.Min(p.G, p.B)) > 185 && Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) < 40;
+        double best = 0;
+        for (int sy = -2; sy <= 2; sy++)
+            for (int sx = -2; sx <= 2; sx++)
+            {
+                int both = 0, either = 0;
+                for (int dy = -r; dy <= r; dy++)
+                    for (int dx = -r; dx <= r; dx++)
+                    {
+                        bool pa = White(shot[(int)ca.X + dx, (int)ca.Y + dy]);
+                        bool pb = White(shot[(int)cb.X + dx + sx, (int)cb.Y + dy + sy]);
+                        if (pa && pb) both++;
+                        if (pa || pb) either++;
+                    }
+                best = Math.Max(best, either == 0 ? 0 : both / (double)either);
+            }
+        return best;
+    }
+
+    // ---- reading the flat board ----
+
+    const string StartFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+
+    // Waits until the flat view shows the position after one legal reply of the side to move, the same in
+    // two screenshots in a row (a piece in mid-slide can pass for a move), plays it and names it.
+    string WaitForReply(VirtualDisplay display, Board board, BoardView top, string name)
+    {
+        var replies = LegalMoves(board).ToDictionary(m => m, m =>
+        {
+            Play(board, m);
+            string seen = Occupancy(board);
+            board.UndoMove();
+            return seen;
+        });
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string? previous = null;
+        Screenshot? shot = null;
+        while (clock.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            Thread.Sleep(400);
+            shot = Screenshot.Take(display.Name);
+            string now = Occupancy(shot, top);
+            var match = replies.Where(r => r.Value == now).Select(r => r.Key).ToList();
+            if (match.Count > 0 && now == previous)
+            {
+                Keep(shot, name);
+                Play(board, match[0]);
+                return string.Join(" or ", match);
+            }
+            previous = now;
+        }
+        if (shot is not null) Keep(shot, name);
+        throw new Xunit.Sdk.XunitException($"no legal reply seen on the board; it shows\n{Draw(previous)}\nexpected one of the positions after {string.Join(", ", replies.Keys)} from\n{Draw(Occupancy(board))}");
+    }
+
+    /// <summary>What stands on each square as the flat view shows it, rank 8 to 1, file a to h: 'W', 'B' or
+    /// '.'. White pictures are near-white with dark outlines (a sixth of the square's middle or more is
+    /// white), black ones dark grey (a tenth or so); the wood of either square colour and the last move's
+    /// marks are neither.</summary>
+    internal static string Occupancy(Screenshot shot, BoardView top)
+    {
+        float side = Vector2.Distance(top.Project(BoardView.Square("a1")), top.Project(BoardView.Square("b1")));
+        int r = (int)(side * 0.3f);
+        var squares = new char[64];
+        for (int rank = 8; rank >= 1; rank--)
+            for (int file = 0; file < 8; file++)
+            {
+                var c = top.Project(BoardView.Square($"{(char)('a' + file)}{rank}"));
+                int x0 = (int)c.X - r, y0 = (int)c.Y - r, x1 = (int)c.X + r, y1 = (int)c.Y + r;
+                double white = shot.Share(x0, y0, x1, y1, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 185 && Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) < 40);
+                double dark = shot.Share(x0, y0, x1, y1, p => Screenshot.Luminance(((double)p.R, (double)p.G, (double)p.B)) < 60);
+                squares[(8 - rank) * 8 + file] = white > 0.05 ? 'W' : dark > 0.03 ? 'B' : '.';
+            }
+        return new string(squares);
+    }
+
+    /// <summary>The same reading of an engine board.</summary>
+    internal static string Occupancy(Board board)
+    {
+        var squares = new List<char>();
+        foreach (char c in board.ToFenString().Split(' ')[0].Replace("/", ""))
+        {
+            if (char.IsDigit(c)) squares.AddRange(Enumerable.Repeat('.', c - '0'));
+            else squares.Add(char.IsUpper(c) ? 'W' : 'B');
+        }
+        return new string([.. squares]);
+    }
+
+    static string Draw(string? occupancy) =>
+        occupancy is null ? "(nothing)" : string.Join('\n', Enumerable.Range(0, 8).Select(r => occupancy.Substring(r * 8, 8)));
+
+    internal static List<string> LegalMoves(Board board)
+    {
+        var legal = new List<string>();
+        foreach (var move in board.GenerateAllMoves().ToList())
+        {
+            if (!board.DoMove(move)) continue;
+            board.UndoMove();
+            legal.Add(move.ToString());
+        }
+        return legal;
+    }
+
+    internal static void Play(Board board, string move)
+    {
+        var found = board.GenerateAllMoves().FirstOrDefault(m => m.ToString() == move)
+            ?? throw new InvalidOperationException($"{move} is not a move here");
+        Assert.True(board.DoMove(found), $"{move} is not legal here");
+    }
+
+    // A developing move to an empty square, so the reading stays simple; any legal one otherwise.
+    static string ChooseQuietMove(Board board)
+    {
+        var legal = LegalMoves(board);
+        string occupancy = Occupancy(board);
+        static int Index(string square) => (8 - (square[1] - '0')) * 8 + (square[0] - 'a');
+        string[] wanted = ["d2d4", "g1f3", "b1c3", "f1c4", "f1e2", "d2d3", "c2c3", "h2h3", "a2a3"];
+        return wanted.FirstOrDefault(m => legal.Contains(m) && occupancy[Index(m[2..4])] == '.')
+            ?? legal.First(m => occupancy[Index(m[2..4])] == '.');
+    }
+
+    // ---- the menu ----
+
+    // The splash covers the menu for its five seconds and half a second of sliding away.
+    internal static void AfterSplash(GameProcess game)
+    {
+        game.WaitForLog("Scene \"Menu\" loaded", Patience);
+        Thread.Sleep(6500);
+    }
+
+    /// <summary>The window point of a point given in canvas units from the canvas centre.</summary>
+    internal static Vector2 FromCentre(Vector2 offset) => (new Vector2(960, 540) + offset) * Scale;
+
+    // A click that waits out a popup's opening animation before the next one.
+    internal static void ClickCanvas(VirtualDisplay display, Vector2 fromCentre)
+    {
+        Tools.Click(display.Name, FromCentre(fromCentre));
+        Thread.Sleep(600);
+    }
+
+    // ---- running ----
+
+    void Run(GameProcess game, Action steps)
+    {
+        try
+        {
+            steps();
+            Assert.Equal(0, game.Close(Patience));
+            Assert.DoesNotContain("[ERROR]", game.Log());
+        }
+        catch
+        {
+            output.WriteLine(game.Log());
+            output.WriteLine(game.Output);
+            throw;
+        }
+    }
+
+    Screenshot Keep(Screenshot shot, string name) => Keep(output, shot, name);
+
+    internal static Screenshot Keep(ITestOutputHelper output, Screenshot shot, string name)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"ordane-e2e-{name}.ppm");
+        shot.SavePpm(path);
+        output.WriteLine($"screenshot: {path}");
+        return shot;
+    }
+}
