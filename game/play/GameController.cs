@@ -190,8 +190,16 @@ public partial class GameController : Component
                 if (player is Bot) fenBeforeSearch = Board.ToFenString();
                 var computing = player.CalculateNextMove();
                 if (player is Bot) search = computing;
-                var move = await computing;
-                search = null;
+                Move move;
+                try
+                {
+                    move = await computing;
+                }
+                finally
+                {
+                    // A loop that took over meanwhile may have started a search of its own.
+                    if (search == computing) search = null;
+                }
                 RunBoardWorkAskedForDuringSearch();
                 if (!IsCurrent(generation)) return;
 
@@ -218,7 +226,6 @@ public partial class GameController : Component
         }
         catch (Exception e)
         {
-            search = null;
             Log.Error($"The turn loop ended with an error: {e}");
         }
     }
@@ -244,7 +251,8 @@ public partial class GameController : Component
 
     void RunBoardWorkAskedForDuringSearch()
     {
-        if (whenBoardIsFree.Count == 0) return;
+        // Another loop's search may own the board by now; its loop runs the work when it is done.
+        if (whenBoardIsFree.Count == 0 || IsSearching) return;
         var work = whenBoardIsFree.ToArray();
         whenBoardIsFree.Clear();
         foreach (var action in work) action();

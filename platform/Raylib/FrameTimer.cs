@@ -9,12 +9,16 @@ internal sealed class FrameTimer
 {
     public static readonly bool Enabled = Environment.GetEnvironmentVariable("ORDANE_FRAME_PROFILE") is { Length: > 0 };
 
-    public enum Part { Scene, Ui, Swap, Wait, Count }
+    public enum Part { Scene, Mesh, Ui, Raster, Swap, Wait, Count }
 
     private readonly double[] totals = new double[(int)Part.Count];
     private long mark = Stopwatch.GetTimestamp();
     private long since = Stopwatch.GetTimestamp();
     private int frames;
+
+    // Waits for the renderer to finish the frame, so its drawing is timed apart from presenting it.
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    public static extern void glFinish();
 
     public void Start() => mark = Stopwatch.GetTimestamp();
 
@@ -29,7 +33,7 @@ internal sealed class FrameTimer
     {
         frames++;
         if (Stopwatch.GetElapsedTime(since).TotalSeconds < 5) return;
-        Log.Info($"frame parts over {frames} frames (ms): scene {totals[0] / frames:F2}, ui {totals[1] / frames:F2}, swap {totals[2] / frames:F2}, wait {totals[3] / frames:F2}");
+        Log.Info($"frame parts over {frames} frames (ms): scene {totals[0] / frames:F2}, meshes {totals[1] / frames:F2}, ui {totals[2] / frames:F2}, raster {totals[3] / frames:F2}, swap {totals[4] / frames:F2}, wait {totals[5] / frames:F2}");
         Array.Clear(totals);
         frames = 0;
         since = Stopwatch.GetTimestamp();

@@ -46,9 +46,20 @@ public sealed partial class RaylibBackend
                 return false;
             }
             RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphImages(font);
             fonts.Add((size, font));
         }
         return true;
+    }
+
+    // Each glyph's bitmap stays in memory beside the atlas, yet drawing reads only the atlas.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private void UnloadFonts()

@@ -21,6 +21,15 @@ public sealed partial class RaylibBackend
     private Mesh spriteQuad;
     private Texture2D white;
     private LightingState lighting = new(new Rgba(90, 90, 100), Vector3.Normalize(new Vector3(-0.5f, -1f, 0.3f)), Rgba.White, 0.6f);
+    private readonly Dictionary<int, (Vector3 Centre, float Radius)> bounds = [];
+    private readonly List<Draw> pass = [], drawn = [];
+    private readonly List<int> order = [];
+    private Camera3D camera3D;
+    private (float Near, float Far) clipPlanes;
+    private View drawnView;
+    private Rgba clearColor;
+    private RenderTexture2D cache;
+    private bool cacheable, cacheValid;
 
     private void InitRendering()
     {
@@ -30,6 +39,7 @@ public sealed partial class RaylibBackend
         if (shader.IsValid) material.Shader = shader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         spriteQuad = BuildMesh(SpriteQuadData());
+        cacheable = !MsaaEnabled;
         InitFonts();
     }
 
@@ -41,6 +51,7 @@ public sealed partial class RaylibBackend
         meshes.Clear();
         textures.Clear();
         RL.UnloadMesh(spriteQuad);
+        if (cache.Id != 0) RL.UnloadRenderTexture(cache);
         // Only the map array is ours: the textures it points at were released above or are Raylib's.
         RL.MemFree(material.Maps);
         shader?.Dispose();
@@ -51,12 +62,14 @@ public sealed partial class RaylibBackend
     {
         int handle = nextHandle++;
         meshes[handle] = BuildMesh(mesh);
+        bounds[handle] = Bounds(mesh);
         return handle;
     }
 
     public void ReleaseMesh(int mesh)
     {
         if (meshes.Remove(mesh, out Mesh m)) RL.UnloadMesh(m);
+        bounds.Remove(mesh);
     }
 
     public unsafe int UploadTexture(ImageData image)
@@ -96,43 +109,173 @@ public sealed partial class RaylibBackend
     public void Begin3D(CameraState camera)
     {
         bool ortho = camera.Projection == Projection.Orthographic;
-        var cam = new Camera3D(Mirrored(camera.Position), Mirrored(camera.Target), Mirrored(camera.Up),
+        camera3D = new Camera3D(Mirrored(camera.Position), Mirrored(camera.Target), Mirrored(camera.Up),
             ortho ? camera.OrthographicSize * 2 : camera.FieldOfView,
             ortho ? CameraProjection.Orthographic : CameraProjection.Perspective);
-        Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        RL.BeginMode3D(cam);
-        shader?.SetView(cam.Position);
+        clipPlanes = (camera.Near, camera.Far);
+        pass.Clear();
     }
 
+    // Draws are gathered and made at End3D: nearest-first for the opaque meshes, so the depth test spares
+    // the shading of the board and table hidden behind the pieces.
     public void DrawMesh(int mesh, Matrix4x4 world, DrawMaterial surface)
     {
-        if (!meshes.TryGetValue(mesh, out Mesh m)) return;
-        float strength = surface.Shininess > 0 ? lighting.Specular : 0;
-        shader?.SetSurface(MathF.Max(surface.Shininess, 1), strength, flat: false);
-        Paint(surface.Color, surface.Texture);
-        RL.DrawMesh(m, material, ToRaylib(world));
+        if (!meshes.ContainsKey(mesh)) return;
+        timer?.Lap(FrameTimer.Part.Scene);
+        pass.Add(new Draw(mesh, ToRaylib(world), surface.Color, surface.Texture, surface.Shininess, Sprite: false));
     }
 
-    public void DrawSprite(int texture, Matrix4x4 world, Rgba color)
-    {
-        shader?.SetSurface(1, 0, flat: true);
-        Paint(color, texture);
-        Rlgl.DisableBackfaceCulling();
-        RL.DrawMesh(spriteQuad, material, ToRaylib(world));
-        Rlgl.EnableBackfaceCulling();
-    }
+    public void DrawSprite(int texture, Matrix4x4 world, Rgba color) =>
+        pass.Add(new Draw(texture, ToRaylib(world), color, texture, 0, Sprite: true));
 
     public void End3D()
     {
-        RL.EndMode3D();
         timer?.Lap(FrameTimer.Part.Scene);
+        if (!CanReuse())
+        {
+            bool cached = cacheable && PrepareCache();
+            if (cached)
+            {
+                RL.BeginTextureMode(cache);
+                RL.ClearBackground(ToColor(clearColor));
+            }
+            DrawPass();
+            if (cached)
+            {
+                RL.EndTextureMode();
+                drawn.Clear();
+                drawn.AddRange(pass);
+                drawnView = CurrentView();
+            }
+            timer?.Lap(FrameTimer.Part.Mesh);
+        }
+        if (cacheValid) ShowCache();
     }
+
+    private void DrawPass()
+    {
+        Rlgl.SetClipPlanes(clipPlanes.Near, clipPlanes.Far);
+        RL.BeginMode3D(camera3D);
+        shader?.SetView(camera3D.Position);
+        order.Clear();
+        for (int i = 0; i < pass.Count; i++)
+            if (!pass[i].Sprite && pass[i].Color.A == 255) order.Add(i);
+        Vector3 eye = camera3D.Position;
+        // Small things first, nearest first among them; the big board and table last.
+        order.Sort((x, y) =>
+        {
+            float rx = Radius(pass[x]), ry = Radius(pass[y]);
+            if (MathF.Abs(rx - ry) > 0.5f) return rx.CompareTo(ry);
+            return Distance(pass[x], eye).CompareTo(Distance(pass[y], eye));
+        });
+        foreach (int i in order) Make(pass[i]);
+        // Translucent meshes, then sprites, in the order they came.
+        foreach (Draw d in pass) if (!d.Sprite && d.Color.A != 255) Make(d);
+        foreach (Draw d in pass) if (d.Sprite) Make(d);
+        RL.EndMode3D();
+    }
+
+    private float Radius(in Draw d) => meshes.TryGetValue(d.Handle, out Mesh m) ? bounds.GetValueOrDefault(d.Handle).Radius * Scale(d.World) : 0;
+
+    private float Distance(in Draw d, Vector3 eye)
+    {
+        Vector3 centre = Vector3.Transform(bounds.GetValueOrDefault(d.Handle).Centre, Matrix4x4.Transpose(d.World));
+        return Vector3.DistanceSquared(centre, eye);
+    }
+
+    private static float Scale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M21 * m.M21 + m.M31 * m.M31, 1e-12f));
+
+    private void Make(in Draw d)
+    {
+        if (d.Sprite)
+        {
+            shader?.SetSurface(1, 0, flat: true);
+            Paint(d.Color, d.Texture);
+            Rlgl.DisableBackfaceCulling();
+            RL.DrawMesh(spriteQuad, material, d.World);
+            Rlgl.EnableBackfaceCulling();
+            return;
+        }
+        if (!meshes.TryGetValue(d.Handle, out Mesh m)) return;
+        float strength = d.Shininess > 0 ? lighting.Specular : 0;
+        shader?.SetSurface(MathF.Max(d.Shininess, 1), strength, flat: false);
+        Paint(d.Color, d.Texture);
+        RL.DrawMesh(m, material, d.World);
+    }
+
+    // The picture of the scene is kept and shown again while nothing in it changes, which on a software
+    // renderer saves most of a still frame. Only without multisampling: the kept picture has none.
+    private bool CanReuse()
+    {
+        if (!cacheable || !cacheValid || cache.Texture.Width != RL.GetRenderWidth() || cache.Texture.Height != RL.GetRenderHeight()) return false;
+        if (drawnView != CurrentView() || drawn.Count != pass.Count) return false;
+        for (int i = 0; i < pass.Count; i++)
+            if (!pass[i].Equals(drawn[i])) return false;
+        return true;
+    }
+
+    private bool PrepareCache()
+    {
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        cacheValid = false;
+        if (w <= 0 || h <= 0) return false;
+        if (cache.Id == 0 || cache.Texture.Width != w || cache.Texture.Height != h)
+        {
+            if (cache.Id != 0) RL.UnloadRenderTexture(cache);
+            cache = RL.LoadRenderTexture(w, h);
+            if (!RL.IsRenderTextureValid(cache))
+            {
+                cacheable = false;
+                Log.Warning("no render texture for the scene: it is drawn every frame");
+                return false;
+            }
+        }
+        cacheValid = true;
+        return true;
+    }
+
+    // Copied as it is, without a draw: the kept picture already holds the background.
+    private void ShowCache()
+    {
+        const uint readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, framebuffer = 0x8D40;
+        const int colorBufferBit = 0x4000;
+        int w = cache.Texture.Width, h = cache.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(readFramebuffer, cache.Id);
+        Rlgl.BindFramebuffer(drawFramebuffer, 0);
+        rlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, colorBufferBit);
+        Rlgl.BindFramebuffer(framebuffer, 0);
+    }
+
+    // Raylib-cs binds this without its arguments.
+    [System.Runtime.InteropServices.DllImport("raylib")]
+    private static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private View CurrentView() => new(camera3D.Position, camera3D.Target, camera3D.Up, camera3D.FovY, camera3D.Projection,
+        clipPlanes, lighting, clearColor);
+
+    private readonly record struct View(Vector3 Position, Vector3 Target, Vector3 Up, float FovY, CameraProjection Projection,
+        (float, float) Clip, LightingState Lighting, Rgba Clear);
+
+    private readonly record struct Draw(int Handle, Matrix4x4 World, Rgba Color, int Texture, float Shininess, bool Sprite);
 
     private unsafe void Paint(Rgba color, int texture)
     {
         MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = ToColor(color);
         albedo->Texture = texture != 0 && textures.TryGetValue(texture, out Texture2D t) ? t : white;
+    }
+
+    private static (Vector3 Centre, float Radius) Bounds(MeshData data)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i + 2 < data.Positions.Length; i += 3)
+        {
+            var p = new Vector3(data.Positions[i], data.Positions[i + 1], data.Positions[i + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return min.X > max.X ? default : ((min + max) / 2, Vector3.Distance(min, max) / 2);
     }
 
     // Raylib's matrices take column vectors; ours take row vectors.

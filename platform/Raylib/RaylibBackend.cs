@@ -64,11 +64,18 @@ public sealed partial class RaylibBackend : IPlatformBackend
         if (timer != null) timer.Start();
         RL.BeginDrawing();
         RL.ClearBackground(ToColor(clearColor));
+        this.clearColor = clearColor;
     }
 
     public void EndFrame()
     {
-        timer?.Lap(FrameTimer.Part.Ui);
+        if (timer != null)
+        {
+            timer.Lap(FrameTimer.Part.Ui);
+            Rlgl.DrawRenderBatchActive();
+            FrameTimer.glFinish();
+            timer.Lap(FrameTimer.Part.Raster);
+        }
         RL.EndDrawing();
         if (timer != null)
         {

@@ -33,10 +33,9 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
             Thread.Sleep(300);
             Tools.Click(display.Name, view.Project(BoardView.Square("e4")));
             Play(board, "e2e4");
-            // The pause after a person's move, the search and the slide.
-            Thread.Sleep(4000);
-            var solid = Keep(Screenshot.Take(display.Name), "play-3d-after-e4");
-            Assert.True(Screenshot.Luminance(solid.Average(view.Project(BoardView.Square("e4", 0.3f)))) > 140, "no white pawn on e4 in 3D");
+            bool PawnOnE4(Screenshot shot) => Screenshot.Luminance(shot.Average(view.Project(BoardView.Square("e4", 0.3f)))) > 140;
+            var solid = Keep(WaitForScreen(display, PawnOnE4), "play-3d-after-e4");
+            Assert.True(PawnOnE4(solid), "no white pawn on e4 in 3D");
 
             Tools.Run("xdotool", display.Name, "key", "F2");
             var top = BoardView.TopDownWhite(Width, Height);
@@ -81,34 +80,96 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
             Thread.Sleep(1000);
 
             Tools.Run("xdotool", display.Name, "key", "F2");
-            Thread.Sleep(1000);
             var top = BoardView.TopDownWhite(Width, Height);
-            var before = Keep(Screenshot.Take(display.Name), "promotion-before");
+            var before = Keep(WaitForScreen(display, shot => Occupancy(shot, top) == Occupancy(new Board(fen))), "promotion-before");
             Assert.Equal(Occupancy(new Board(fen)), Occupancy(before, top));
 
             Tools.Click(display.Name, top.Project(BoardView.Square("e7")));
             Thread.Sleep(300);
             Tools.Click(display.Name, top.Project(BoardView.Square("e8")));
-            // The popup opens 0.6 s after the pawn arrives and grows for 0.3 s.
-            Thread.Sleep(2000);
-            var popup = Keep(Screenshot.Take(display.Name), "promotion-popup");
-            for (int i = 0; i < 4; i++)
+            // The popup opens 0.6 s after the pawn arrives and grows for 0.3 s; its choices are grey
+            // buttons (seen beside their pictures, at a corner).
+            bool Choice(Screenshot shot, int i)
             {
-                // A corner of the button, beside its picture.
-                var choice = popup.Average(PromotionChoice(i) + new Vector2(-70, -90) * Scale, 3);
-                Assert.True(Math.Abs(choice.R - 120) < 40 && Math.Abs(choice.B - 138) < 40, $"no promotion choice {i} showing: {choice}");
+                var c = shot.Average(PromotionChoice(i) + new Vector2(-70, -90) * Scale, 3);
+                return Math.Abs(c.R - 120) < 40 && Math.Abs(c.G - 126) < 40 && Math.Abs(c.B - 138) < 40;
             }
+            var popup = Keep(WaitForScreen(display, shot => Enumerable.Range(0, 4).All(i => Choice(shot, i))), "promotion-popup");
+            for (int i = 0; i < 4; i++) Assert.True(Choice(popup, i), $"no promotion choice {i} showing");
 
             Tools.Click(display.Name, PromotionChoice(3));
-            Thread.Sleep(1500);
-            var after = Keep(Screenshot.Take(display.Name), "promotion-after");
             var board = new Board(fen);
             Play(board, "e7e8n");
+            var after = Keep(WaitForScreen(display, shot => Occupancy(shot, top) == Occupancy(board)), "promotion-after");
             Assert.Equal(Occupancy(board), Occupancy(after, top));
             double knight = Likeness(after, top, "e8", "b1"), queen = Likeness(after, top, "e8", "d1");
             output.WriteLine($"e8 against the knight on b1: {knight:F2}, against the queen on d1: {queen:F2}");
             Assert.True(knight > 0.8 && knight > queen + 0.1, $"e8 does not show a knight (likeness {knight:F2} to b1's knight, {queen:F2} to d1's queen)");
         });
+    }
+
+    [WindowFact]
+    public void The_camera_slider_is_dragged_by_its_handle_from_white_side_to_black_side()
+    {
+        using var display = VirtualDisplay.Start(Width, Height);
+        // Without the automatic swing the two-player screen shows the slider.
+        using var game = GameProcess.Start(display, dir => WritePrefs(dir, ("AutoRotate", "false")));
+        Run(game, () =>
+        {
+            AfterSplash(game);
+            ClickCanvas(display, MenuScene.ModeButtonOffset(1));
+            ClickCanvas(display, MenuScene.VsHumanPlayOffset);
+            game.WaitForLog("Scene \"Game\" loaded", Patience);
+            Thread.Sleep(1500);
+
+            // The handle sits on the track's left end; press on its outer half, left of the track.
+            var from = new Vector2(SliderLeft - 5, SliderY);
+            var to = new Vector2(SliderRight + 5, SliderY);
+            Tools.MoveTo(display.Name, from);
+            Thread.Sleep(200);
+            Tools.Run("xdotool", display.Name, "mousedown", "1");
+            Thread.Sleep(150);
+            for (int i = 1; i <= 6; i++)
+            {
+                Tools.MoveTo(display.Name, Vector2.Lerp(from, to, i / 12f));
+                Thread.Sleep(60);
+            }
+            Thread.Sleep(400);
+            var half = Keep(Screenshot.Take(display.Name), "slider-half");
+            for (int i = 7; i <= 12; i++)
+            {
+                Tools.MoveTo(display.Name, Vector2.Lerp(from, to, i / 12f));
+                Thread.Sleep(60);
+            }
+            Tools.Run("xdotool", display.Name, "mouseup", "1");
+            Tools.MoveTo(display.Name, new Vector2(1, 1));
+            Thread.Sleep(800);
+            var end = Keep(Screenshot.Take(display.Name), "slider-black-side");
+
+            // Held halfway, the handle (in its pressed colour) follows the pointer.
+            var handle = half.Average(Vector2.Lerp(from, to, 0.5f), 3);
+            Assert.True(handle.B > handle.R + 50, $"the handle is not under the pointer halfway: {handle}");
+            var black = new BoardView(BoardScene.BlackSideCamPos, BoardScene.BlackSideCamAngle, false, Width, Height);
+            // Seen from Black's side the black king stands where the camera's placement puts e8, and the
+            // empty middle of the board is wood.
+            Assert.True(Screenshot.Luminance(end.Average(black.Project(BoardView.Square("e8", 0.5f)))) < 90, "the black king is not seen from Black's side");
+            var middle = end.Average(black.Project(BoardView.Square("d4")));
+            Assert.True(middle.R > middle.B + 30, $"d4 is not wood from Black's side: {middle}");
+            var knob = end.Average(new Vector2(SliderRight, SliderY), 2);
+            Assert.True(Screenshot.Luminance(knob) > 200, $"the handle is not at the track's right end: {knob}");
+        });
+    }
+
+    // The camera slider's track, as the game screen lays it out: 440 by 40 canvas units, centred above
+    // the bottom edge.
+    static readonly float SliderLeft = (960 - 220) * Scale, SliderRight = (960 + 220) * Scale, SliderY = (1080 - 28 - 28) * Scale;
+
+    /// <summary>Writes a preference file of string values for the game to find at its start.</summary>
+    internal static void WritePrefs(string dataDir, params (string Key, object Value)[] values)
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "config"));
+        var entries = values.Select(v => $"\"{v.Key}\": {{\"{(v.Value is int ? "int" : "string")}\": {(v.Value is int i ? i.ToString(System.Globalization.CultureInfo.InvariantCulture) : "\"" + v.Value + "\"")}}}");
+        System.IO.File.WriteAllText(Path.Combine(dataDir, "config", "prefs.json"), "{" + string.Join(", ", entries) + "}");
     }
 
     // The white popup's choices from the left: queen, rook, bishop, knight.
@@ -241,6 +302,19 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
         string[] wanted = ["d2d4", "g1f3", "b1c3", "f1c4", "f1e2", "d2d3", "c2c3", "h2h3", "a2a3"];
         return wanted.FirstOrDefault(m => legal.Contains(m) && occupancy[Index(m[2..4])] == '.')
             ?? legal.First(m => occupancy[Index(m[2..4])] == '.');
+    }
+
+    /// <summary>Takes screenshots a few tenths of a second apart until one shows what is waited for or the
+    /// seconds are over, and returns the last; the caller asserts on it.</summary>
+    internal static Screenshot WaitForScreen(VirtualDisplay display, Func<Screenshot, bool> shows, double seconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Thread.Sleep(300);
+            var shot = Screenshot.Take(display.Name);
+            if (shows(shot) || clock.Elapsed.TotalSeconds > seconds) return shot;
+        }
     }
 
     // ---- the menu ----
