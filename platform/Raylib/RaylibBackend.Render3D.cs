@@ -28,7 +28,8 @@ public sealed partial class RaylibBackend
     private (float Near, float Far) clipPlanes;
     private View drawnView;
     private Rgba clearColor;
-    private RenderTexture2D cache;
+    private uint cacheFbo, cacheTexture;
+    private (int W, int H) cacheSize;
     private bool cacheable, cacheValid;
 
     private void InitRendering()
@@ -51,7 +52,7 @@ public sealed partial class RaylibBackend
         meshes.Clear();
         textures.Clear();
         RL.UnloadMesh(spriteQuad);
-        if (cache.Id != 0) RL.UnloadRenderTexture(cache);
+        ReleaseCache();
         // Only the map array is ours: the textures it points at were released above or are Raylib's.
         RL.MemFree(material.Maps);
         shader?.Dispose();
@@ -121,7 +122,6 @@ public sealed partial class RaylibBackend
     public void DrawMesh(int mesh, Matrix4x4 world, DrawMaterial surface)
     {
         if (!meshes.ContainsKey(mesh)) return;
-        timer?.Lap(FrameTimer.Part.Scene);
         pass.Add(new Draw(mesh, ToRaylib(world), surface.Color, surface.Texture, surface.Shininess, Sprite: false));
     }
 
@@ -131,25 +131,21 @@ public sealed partial class RaylibBackend
     public void End3D()
     {
         timer?.Lap(FrameTimer.Part.Scene);
-        if (!CanReuse())
+        if (CanReuse())
         {
-            bool cached = cacheable && PrepareCache();
-            if (cached)
-            {
-                RL.BeginTextureMode(cache);
-                RL.ClearBackground(ToColor(clearColor));
-            }
-            DrawPass();
-            if (cached)
-            {
-                RL.EndTextureMode();
-                drawn.Clear();
-                drawn.AddRange(pass);
-                drawnView = CurrentView();
-            }
-            timer?.Lap(FrameTimer.Part.Mesh);
+            Copy(cacheFbo, 0);
+            return;
         }
-        if (cacheValid) ShowCache();
+        DrawPass();
+        if (cacheable && PrepareCache())
+        {
+            Copy(0, cacheFbo);
+            drawn.Clear();
+            drawn.AddRange(pass);
+            drawnView = CurrentView();
+            cacheValid = true;
+        }
+        timer?.Lap(FrameTimer.Part.Draw3D);
     }
 
     private void DrawPass()
@@ -175,7 +171,7 @@ public sealed partial class RaylibBackend
         RL.EndMode3D();
     }
 
-    private float Radius(in Draw d) => meshes.TryGetValue(d.Handle, out Mesh m) ? bounds.GetValueOrDefault(d.Handle).Radius * Scale(d.World) : 0;
+    private float Radius(in Draw d) => bounds.GetValueOrDefault(d.Handle).Radius * Scale(d.World);
 
     private float Distance(in Draw d, Vector3 eye)
     {
@@ -207,43 +203,56 @@ public sealed partial class RaylibBackend
     // renderer saves most of a still frame. Only without multisampling: the kept picture has none.
     private bool CanReuse()
     {
-        if (!cacheable || !cacheValid || cache.Texture.Width != RL.GetRenderWidth() || cache.Texture.Height != RL.GetRenderHeight()) return false;
+        if (!cacheValid || cacheSize != (RL.GetRenderWidth(), RL.GetRenderHeight())) return false;
         if (drawnView != CurrentView() || drawn.Count != pass.Count) return false;
         for (int i = 0; i < pass.Count; i++)
             if (!pass[i].Equals(drawn[i])) return false;
         return true;
     }
 
+    // A colour-only copy: the depth of a kept picture is never needed, as the UI draws without it.
     private bool PrepareCache()
     {
-        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        var size = (W: RL.GetRenderWidth(), H: RL.GetRenderHeight());
         cacheValid = false;
-        if (w <= 0 || h <= 0) return false;
-        if (cache.Id == 0 || cache.Texture.Width != w || cache.Texture.Height != h)
+        if (size.W <= 0 || size.H <= 0) return false;
+        if (cacheFbo != 0 && cacheSize == size) return true;
+        ReleaseCache();
+        unsafe { cacheTexture = Rlgl.LoadTexture(null, size.W, size.H, PixelFormat.UncompressedR8G8B8A8, 1); }
+        cacheFbo = Rlgl.LoadFramebuffer();
+        if (cacheTexture != 0 && cacheFbo != 0)
         {
-            if (cache.Id != 0) RL.UnloadRenderTexture(cache);
-            cache = RL.LoadRenderTexture(w, h);
-            if (!RL.IsRenderTextureValid(cache))
+            Rlgl.FramebufferAttach(cacheFbo, cacheTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (Rlgl.FramebufferComplete(cacheFbo))
             {
-                cacheable = false;
-                Log.Warning("no render texture for the scene: it is drawn every frame");
-                return false;
+                cacheSize = size;
+                return true;
             }
         }
-        cacheValid = true;
-        return true;
+        ReleaseCache();
+        cacheable = false;
+        Log.Warning("no framebuffer to keep the scene in: it is drawn every frame");
+        return false;
     }
 
-    // Copied as it is, without a draw: the kept picture already holds the background.
-    private void ShowCache()
+    private void ReleaseCache()
+    {
+        if (cacheFbo != 0) Rlgl.UnloadFramebuffer(cacheFbo);
+        if (cacheTexture != 0) Rlgl.UnloadTexture(cacheTexture);
+        cacheFbo = cacheTexture = 0;
+        cacheSize = default;
+        cacheValid = false;
+    }
+
+    // A straight copy between the window and the kept picture, which hold the same pixels the same way up.
+    private void Copy(uint from, uint to)
     {
         const uint readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, framebuffer = 0x8D40;
         const int colorBufferBit = 0x4000;
-        int w = cache.Texture.Width, h = cache.Texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(readFramebuffer, cache.Id);
-        Rlgl.BindFramebuffer(drawFramebuffer, 0);
-        rlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, colorBufferBit);
+        Rlgl.BindFramebuffer(readFramebuffer, from);
+        Rlgl.BindFramebuffer(drawFramebuffer, to);
+        rlBlitFramebuffer(0, 0, cacheSize.W, cacheSize.H, 0, 0, cacheSize.W, cacheSize.H, colorBufferBit);
         Rlgl.BindFramebuffer(framebuffer, 0);
     }
 

@@ -105,6 +105,15 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
             double knight = Likeness(after, top, "e8", "b1"), queen = Likeness(after, top, "e8", "d1");
             output.WriteLine($"e8 against the knight on b1: {knight:F2}, against the queen on d1: {queen:F2}");
             Assert.True(knight > 0.8 && knight > queen + 0.1, $"e8 does not show a knight (likeness {knight:F2} to b1's knight, {queen:F2} to d1's queen)");
+
+            // After the pause that follows a promotion, Black is on turn and moves.
+            Thread.Sleep(2000);
+            Tools.Click(display.Name, top.Project(BoardView.Square("a8")));
+            Thread.Sleep(300);
+            Tools.Click(display.Name, top.Project(BoardView.Square("b7")));
+            Play(board, "a8b7");
+            var black = Keep(WaitForScreen(display, shot => Occupancy(shot, top) == Occupancy(board)), "promotion-black-moves");
+            Assert.Equal(Occupancy(board), Occupancy(black, top));
         });
     }
 
@@ -164,7 +173,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
     // the bottom edge.
     static readonly float SliderLeft = (960 - 220) * Scale, SliderRight = (960 + 220) * Scale, SliderY = (1080 - 28 - 28) * Scale;
 
-    /// <summary>Writes a preference file of string values for the game to find at its start.</summary>
+    /// <summary>Writes a preference file (string and int values) for the game to find at its start.</summary>
     internal static void WritePrefs(string dataDir, params (string Key, object Value)[] values)
     {
         Directory.CreateDirectory(Path.Combine(dataDir, "config"));
@@ -183,7 +192,6 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
         int r = (int)(side * 0.45f);
         var ca = top.Project(BoardView.Square(a));
         var cb = top.Project(BoardView.Square(b));
-        static bool White((byte R, byte G, byte B) p) => Math.Min(p.R, Math.Min(p.G, p.B)) > 185 && Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) < 40;
         double best = 0;
         for (int sy = -2; sy <= 2; sy++)
             for (int sx = -2; sx <= 2; sx++)
@@ -192,8 +200,8 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
                 for (int dy = -r; dy <= r; dy++)
                     for (int dx = -r; dx <= r; dx++)
                     {
-                        bool pa = White(shot[(int)ca.X + dx, (int)ca.Y + dy]);
-                        bool pb = White(shot[(int)cb.X + dx + sx, (int)cb.Y + dy + sy]);
+                        bool pa = IsWhitePicture(shot[(int)ca.X + dx, (int)ca.Y + dy]);
+                        bool pb = IsWhitePicture(shot[(int)cb.X + dx + sx, (int)cb.Y + dy + sy]);
                         if (pa && pb) both++;
                         if (pa || pb) either++;
                     }
@@ -252,12 +260,16 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
             {
                 var c = top.Project(BoardView.Square($"{(char)('a' + file)}{rank}"));
                 int x0 = (int)c.X - r, y0 = (int)c.Y - r, x1 = (int)c.X + r, y1 = (int)c.Y + r;
-                double white = shot.Share(x0, y0, x1, y1, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 185 && Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) < 40);
+                double white = shot.Share(x0, y0, x1, y1, IsWhitePicture);
                 double dark = shot.Share(x0, y0, x1, y1, p => Screenshot.Luminance(((double)p.R, (double)p.G, (double)p.B)) < 60);
                 squares[(8 - rank) * 8 + file] = white > 0.05 ? 'W' : dark > 0.03 ? 'B' : '.';
             }
         return new string(squares);
     }
+
+    // Near-white and grey-neutral: a white piece's picture, not light wood.
+    static bool IsWhitePicture((byte R, byte G, byte B) p) =>
+        Math.Min(p.R, Math.Min(p.G, p.B)) > 185 && Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) < 40;
 
     /// <summary>The same reading of an engine board.</summary>
     internal static string Occupancy(Board board)

@@ -45,7 +45,8 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
             Tools.Click(display.Name, view.Project(BoardView.Square("a8")));
             // The rook's slide, then the end-of-game popup grows for 0.3 s with its coin line in gold.
             double Gold(Screenshot shot) => shot.Share(EndCoinsText.X0, EndCoinsText.Y0, EndCoinsText.X1, EndCoinsText.Y1, IsGold);
-            var end = Keep(WaitForScreen(display, shot => Gold(shot) > 0.03), "shop-game-won");
+            var end = Keep(WaitForScreen(display, shot => EndPopupOpen(shot) && Gold(shot) > 0.03), "shop-game-won");
+            Assert.True(EndPopupOpen(end), "no end-of-game popup");
             Assert.True(Gold(end) > 0.03, $"the end-of-game popup names no coins won ({Gold(end):P1} gold in its coin line)");
             Assert.Equal(CoinsBefore + EasyWin, StoredInt(game, "TotalCoins"));
 
@@ -117,6 +118,13 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
 
     // The end-of-game popup (720 by 460, centred): its coin line and its leave button.
     static readonly (int X0, int Y0, int X1, int Y1) EndCoinsText = Pixels(640, 310 + 236, 1280, 310 + 286);
+    static bool EndPopupOpen(Screenshot shot)
+    {
+        // The popup's own colour inside its left edge, beside its texts.
+        var c = shot.Average(new Vector2(620, 400) * Scale, 2);
+        return Math.Abs(c.R - 38) < 12 && Math.Abs(c.G - 42) < 12 && Math.Abs(c.B - 50) < 12;
+    }
+
     static readonly Vector2 EndLeaveButton = new Vector2(960 + 160, 770 - 36 - 36) * Scale;
     // The leave button of the popup (680 by 360) that then asks whether to leave the finished game.
     static readonly Vector2 LeaveEndedGameButton = new Vector2(960 - 150, 720 - 40 - 36) * Scale;
