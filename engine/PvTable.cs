@@ -1,20 +1,18 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Assets.Project.ChessEngine;
 
 // Best move per position, slot = state key mod MaxEntries, the newest store wins its slot.
 //
-// Ten million slots are only allocated when a board first stores, and clearing is O(1): a slot
-// holds a 1-based index into the entries stored since the last Clear, and counts only while that
-// entry exists and was stored for this very slot. A store into a live slot overwrites its entry
-// in place, so the entries never outnumber the slots touched by one search.
+// The ten million slots are logical: only the slots a search touched hold memory, in a map from slot
+// number to entry. Lookups and stores answer exactly as a full array would, a board that never
+// searches holds nothing, and clearing costs the number of slots touched, not ten million.
 public class PvTable
 {
     public const ulong MaxEntries = 10_000_000;
 
-    private int[]? slots;
-    private Entry[] entries = Array.Empty<Entry>();
-    private int count;
+    private Dictionary<int, Entry>? slots;
 
     private struct Entry
     {
@@ -23,75 +21,60 @@ public class PvTable
         public int OrderScore;
         public int Score;
         public int Depth;
-        public int Slot;
     }
 
-    public void Clear() => count = 0;
+    public void Clear() => slots?.Clear();
 
     public void StoreHashEntry(Board board, Move move, int score, int depth) =>
         Store(board.StateKey, board.Ply, move.Value, move.Score, score, depth);
 
     public bool TryGetValue(ulong StateKey, [MaybeNullWhen(false)] out PvTableValue value)
     {
-        int i = Find(StateKey);
-        if (i < 0)
+        if (!Find(StateKey, out Entry e))
         {
             value = null;
             return false;
         }
-        ref Entry e = ref entries[i];
         value = new PvTableValue { Move = new Move(e.Move, e.OrderScore), Score = e.Score, Depth = e.Depth, StateKey = e.Key };
         return true;
     }
 
-    // The memory the table holds now, for reports.
-    internal long AllocatedBytes => (slots == null ? 0 : (long)slots.Length * sizeof(int)) + (long)entries.Length * 32;
+    // Slots in use since the last Clear, for reports and tests.
+    internal int SlotsInUse => slots?.Count ?? 0;
+
+    internal bool IsAllocated => slots != null;
 
     internal void Store(ulong key, int ply, int move, int orderScore, int score, int depth)
     {
         if (score > Constants.IsMate) score += ply;
         else if (score < -Constants.IsMate) score -= ply;
 
-        // Uninitialised memory is safe: a stale or random index is refused unless it names an
-        // entry of this generation stored for this slot, and such a store rewrote the slot.
-        slots ??= GC.AllocateUninitializedArray<int>((int)MaxEntries);
-        int slot = (int)(key % MaxEntries);
-        int index = slots[slot] - 1;
-        if ((uint)index >= (uint)count || entries[index].Slot != slot)
-        {
-            if (count == entries.Length) Array.Resize(ref entries, Math.Max(1024, count * 2));
-            index = count++;
-            slots[slot] = index + 1;
-        }
-        ref Entry e = ref entries[index];
+        slots ??= new Dictionary<int, Entry>(4096);
+        ref Entry e = ref CollectionsMarshal.GetValueRefOrAddDefault(slots, (int)(key % MaxEntries), out _);
         e.Key = key;
         e.Move = move;
         e.OrderScore = orderScore;
         e.Score = score;
         e.Depth = depth;
-        e.Slot = slot;
     }
 
     internal bool Probe(ulong key, out int move, out int orderScore)
     {
-        int i = Find(key);
-        if (i < 0)
+        if (!Find(key, out Entry e))
         {
             move = 0;
             orderScore = 0;
             return false;
         }
-        move = entries[i].Move;
-        orderScore = entries[i].OrderScore;
+        move = e.Move;
+        orderScore = e.OrderScore;
         return true;
     }
 
-    private int Find(ulong key)
+    private bool Find(ulong key, out Entry entry)
     {
-        if (slots == null) return -1;
-        int slot = (int)(key % MaxEntries);
-        int index = slots[slot] - 1;
-        if ((uint)index >= (uint)count || entries[index].Slot != slot || entries[index].Key != key) return -1;
-        return index;
+        if (slots != null && slots.TryGetValue((int)(key % MaxEntries), out entry) && entry.Key == key) return true;
+        entry = default;
+        return false;
     }
 }

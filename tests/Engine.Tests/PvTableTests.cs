@@ -83,8 +83,9 @@ public class PvTableTests
         var board = new Board(Fens.Start);
         new Perft().CountLeafNodes(board, 3);
         board.GenerateAllMoves();
-        Assert.Equal(0, board.PvTable.AllocatedBytes);
+        Assert.False(board.PvTable.IsAllocated);
         board.SearchPosition(new SearchInfo { DepthLimit = 2 });
-        Assert.True(board.PvTable.AllocatedBytes >= (long)PvTable.MaxEntries * sizeof(int));
+        Assert.True(board.PvTable.IsAllocated);
+        Assert.InRange(board.PvTable.SlotsInUse, 1, 1000);
     }
 }
