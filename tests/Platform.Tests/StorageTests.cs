@@ -16,16 +16,16 @@ public sealed class StorageTests : IDisposable
 
     [Theory]
     [InlineData("/xdg/config", "/xdg/config/ordane-chess")]
-    [InlineData("", "/home/player/.config/ordane-chess")]
-    [InlineData("relative/config", "/home/player/.config/ordane-chess")]
+    [InlineData("", "/users/player/.config/ordane-chess")]
+    [InlineData("relative/config", "/users/player/.config/ordane-chess")]
     public void The_config_folder_follows_XDG_with_the_usual_fallback(string xdg, string expected)
     {
-        Environment.SetEnvironmentVariable("HOME", "/home/player");
+        Environment.SetEnvironmentVariable("HOME", "/users/player");
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", xdg);
         Environment.SetEnvironmentVariable("XDG_STATE_HOME", null);
         AppPaths.UseDefaults();
         Assert.Equal(expected, AppPaths.ConfigDir);
-        Assert.Equal("/home/player/.local/state/ordane-chess", AppPaths.StateDir);
+        Assert.Equal("/users/player/.local/state/ordane-chess", AppPaths.StateDir);
     }
 
     [Fact]

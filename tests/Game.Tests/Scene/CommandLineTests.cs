@@ -8,8 +8,8 @@ public sealed class CommandLineTests
     [InlineData(new string[0], false, false, null, false)]
     [InlineData(new[] { "--help" }, true, false, null, false)]
     [InlineData(new[] { "--version" }, false, true, null, false)]
-    [InlineData(new[] { "--no-msaa", "--data-dir", "/tmp/x" }, false, false, "/tmp/x", true)]
-    [InlineData(new[] { "--data-dir=/tmp/y" }, false, false, "/tmp/y", false)]
+    [InlineData(new[] { "--no-msaa", "--data-dir", "saves/x" }, false, false, "saves/x", true)]
+    [InlineData(new[] { "--data-dir=saves/y" }, false, false, "saves/y", false)]
     public void Known_options_are_read(string[] args, bool help, bool version, string? dataDir, bool noMsaa) =>
         Assert.Equal(new CommandLine(help, version, dataDir, noMsaa, null), CommandLine.Parse(args));
 
