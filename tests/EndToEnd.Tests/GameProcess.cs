@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
 
@@ -82,6 +83,24 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Asks the game to close as the session would (SIGTERM) and returns its exit code.</summary>
+    /// <summary>Runs the steps, then closes the game and expects a clean exit and a log without an error
+    /// line; on any failure the log and the output go to the test's output.</summary>
+    public void RunToClose(Action steps, ITestOutputHelper output, TimeSpan patience)
+    {
+        try
+        {
+            steps();
+            Assert.Equal(0, Close(patience));
+            Assert.DoesNotContain("[ERROR]", Log());
+        }
+        catch
+        {
+            output.WriteLine(Log());
+            output.WriteLine(Output);
+            throw;
+        }
+    }
+
     public int Close(TimeSpan timeout)
     {
         if (!process.HasExited) Process.Start("kill", ["-TERM", process.Id.ToString()])!.WaitForExit();

@@ -25,9 +25,9 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             var shot = Keep(Screenshot.Take(display.Name), "3d");
             AssertNotBlank(shot);
             var view = BoardView.WhiteSide(Width, Height);
-            AssertWood(Average(shot, view.Project(BoardView.Square("e4"))), "empty square e4");
-            Assert.True(Luminance(Average(shot, view.Project(BoardView.Square("e1", 0.5f)))) > 140, "white king on e1");
-            Assert.True(Luminance(Average(shot, view.Project(BoardView.Square("e8", 0.5f)))) < 90, "black king on e8");
+            AssertWood(shot.Average(view.Project(BoardView.Square("e4"))), "empty square e4");
+            Assert.True(Screenshot.Luminance(shot.Average(view.Project(BoardView.Square("e1", 0.5f)))) > 140, "white king on e1");
+            Assert.True(Screenshot.Luminance(shot.Average(view.Project(BoardView.Square("e8", 0.5f)))) < 90, "black king on e8");
             AssertPiecesOnlyOnTheirRanks(shot, view, pieceHeight: 1.2f);
 
             Tools.Run("xdotool", display.Name, "key", "F2");
@@ -35,10 +35,10 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             var flat = Keep(Screenshot.Take(display.Name), "2d");
             AssertNotBlank(flat);
             var top = BoardView.TopDownWhite(Width, Height);
-            AssertWood(Average(flat, top.Project(BoardView.Square("e4"))), "empty square e4 from above");
+            AssertWood(flat.Average(top.Project(BoardView.Square("e4"))), "empty square e4 from above");
             // a1 is a dark square and h1 a light one: the board is not mirrored.
-            Assert.True(Luminance(Average(flat, top.Project(new Vector3(7.92f, 0, 0.08f)))) + 20
-                < Luminance(Average(flat, top.Project(new Vector3(7.92f, 0, 7.92f)))), "a1 darker than h1");
+            Assert.True(Screenshot.Luminance(flat.Average(top.Project(new Vector3(7.92f, 0, 0.08f)))) + 20
+                < Screenshot.Luminance(flat.Average(top.Project(new Vector3(7.92f, 0, 7.92f)))), "a1 darker than h1");
             AssertPiecesOnlyOnTheirRanks(flat, top, pieceHeight: 0);
 
             Assert.Equal(0, game.Close(Patience));
@@ -73,8 +73,8 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             Thread.Sleep(4000);
 
             var shot = Keep(Screenshot.Take(display.Name), "after-e4");
-            AssertWood(Average(shot, view.Project(BoardView.Square("e2"))), "e2 after the pawn left");
-            Assert.True(Luminance(Average(shot, view.Project(BoardView.Square("e4", 0.3f)))) > 140, "white pawn on e4");
+            AssertWood(shot.Average(view.Project(BoardView.Square("e2"))), "e2 after the pawn left");
+            Assert.True(Screenshot.Luminance(shot.Average(view.Project(BoardView.Square("e4", 0.3f)))) > 140, "white pawn on e4");
             double darkAfter = DarkShare(shot, view.Ranks(5, 6, 0));
             output.WriteLine($"dark share on ranks 5-6: {darkBefore:P1} before, {darkAfter:P1} after the reply");
             Assert.True(darkAfter > darkBefore + 0.005, "no black piece came forward");
@@ -121,7 +121,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
         for (int y = 0; y < shot.Height; y += 4)
             for (int x = 0; x < shot.Width; x += 4)
             {
-                double l = Luminance(shot[x, y]);
+                double l = Screenshot.Luminance(shot[x, y]);
                 sum += l;
                 squares += l * l;
                 n++;
@@ -132,7 +132,7 @@ public sealed class GameWindowTests(ITestOutputHelper output)
     }
 
     static void AssertWood((double R, double G, double B) c, string what) =>
-        Assert.True(c.R > c.B + 30 && Luminance(c) > 80, $"{what} is not wood coloured: {c}");
+        Assert.True(c.R > c.B + 30 && Screenshot.Luminance(c) > 80, $"{what} is not wood coloured: {c}");
 
     // Dark pixels (the black pieces, and the white pieces' outlines in the flat view) appear on the
     // ranks where pieces stand and not on the empty middle ranks.
@@ -152,34 +152,13 @@ public sealed class GameWindowTests(ITestOutputHelper output)
             for (int x = Math.Max(0, r.X0); x < Math.Min(shot.Width, r.X1); x += 2)
             {
                 all++;
-                if (Luminance(shot[x, y]) < 70) dark++;
+                if (Screenshot.Luminance(shot[x, y]) < 70) dark++;
             }
         return all == 0 ? 0 : dark / (double)all;
     }
 
-    static (double R, double G, double B) Average(Screenshot shot, Vector2 at)
-    {
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int dy = -2; dy <= 2; dy++)
-            for (int dx = -2; dx <= 2; dx++)
-            {
-                var p = shot[Math.Clamp((int)at.X + dx, 0, shot.Width - 1), Math.Clamp((int)at.Y + dy, 0, shot.Height - 1)];
-                r += p.R; g += p.G; b += p.B; n++;
-            }
-        return (r / n, g / n, b / n);
-    }
 
-    static double Luminance((byte R, byte G, byte B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
-    static double Luminance((double R, double G, double B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
-
-    Screenshot Keep(Screenshot shot, string name)
-    {
-        string path = Path.Combine(Path.GetTempPath(), $"ordane-e2e-{name}.ppm");
-        shot.SavePpm(path);
-        output.WriteLine($"screenshot: {path}");
-        return shot;
-    }
+    Screenshot Keep(Screenshot shot, string name) => shot.Keep(output, name);
 
     // The figures the log gives (start-up time, frame times, memory), for the test's output.
     void Report(string log)

@@ -33,7 +33,7 @@ public sealed partial class MenusWindowTests(ITestOutputHelper output)
 
             Thread.Sleep(5000);
             var menu = Keep(Screenshot.Take(display.Name), "menu");
-            var computer = Average(menu, ScreenOf(MenuScene.ModeButtonOffset(0)) + new Vector2(120, 0));
+            var computer = menu.Average(ScreenOf(MenuScene.ModeButtonOffset(0)) + new Vector2(120, 0));
             Assert.True(computer.R > 150 && computer.B < 110, $"the first mode button is not showing: {computer}");
         });
     }
@@ -93,8 +93,8 @@ public sealed partial class MenusWindowTests(ITestOutputHelper output)
             Drag(display, view.Project(Tray('r')), view.Project(Square("a8")));
             game.WaitForLog("r3k3/8/8/8/8/8/3P4/4K3 w - - 0 1", Patience);
             var built = Keep(Screenshot.Take(display.Name), "editor-built");
-            Assert.True(Luminance(Average(built, view.Project(Square("e1", 0.5f)))) > 140, "no white king on e1");
-            Assert.True(Luminance(Average(built, view.Project(Square("a8", 0.35f)))) < 90, "no black rook on a8");
+            Assert.True(Screenshot.Luminance(built.Average(view.Project(Square("e1", 0.5f)))) > 140, "no white king on e1");
+            Assert.True(Screenshot.Luminance(built.Average(view.Project(Square("a8", 0.35f)))) < 90, "no black rook on a8");
 
             Tools.Run("xdotool", display.Name, "mousemove", "1", "1");
             var start = CreateOwnBoardScene.StartButtonPoint(new Vector2(1920, 1080)) * Scale;
@@ -107,21 +107,7 @@ public sealed partial class MenusWindowTests(ITestOutputHelper output)
 
     // ---- helpers ----
 
-    void Run(GameProcess game, Action steps)
-    {
-        try
-        {
-            steps();
-            Assert.Equal(0, game.Close(Patience));
-            Assert.DoesNotContain("[ERROR]", game.Log());
-        }
-        catch
-        {
-            output.WriteLine(game.Log());
-            output.WriteLine(game.Output);
-            throw;
-        }
-    }
+    void Run(GameProcess game, Action steps) => game.RunToClose(steps, output, Patience);
 
     // The splash covers the menu for its five seconds and half a second of sliding away.
     static void AfterSplash(GameProcess game)
@@ -219,26 +205,6 @@ public sealed partial class MenusWindowTests(ITestOutputHelper output)
         return hits / (double)n;
     }
 
-    static (double R, double G, double B) Average(Screenshot shot, Vector2 at)
-    {
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int dy = -2; dy <= 2; dy++)
-            for (int dx = -2; dx <= 2; dx++)
-            {
-                var p = shot[Math.Clamp((int)at.X + dx, 0, shot.Width - 1), Math.Clamp((int)at.Y + dy, 0, shot.Height - 1)];
-                r += p.R; g += p.G; b += p.B; n++;
-            }
-        return (r / n, g / n, b / n);
-    }
 
-    static double Luminance((double R, double G, double B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
-
-    Screenshot Keep(Screenshot shot, string name)
-    {
-        string path = Path.Combine(Path.GetTempPath(), $"ordane-e2e-menus-{name}.ppm");
-        shot.SavePpm(path);
-        output.WriteLine($"screenshot: {path}");
-        return shot;
-    }
+    Screenshot Keep(Screenshot shot, string name) => shot.Keep(output, "menus-" + name);
 }

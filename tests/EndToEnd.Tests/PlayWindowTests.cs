@@ -350,29 +350,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
 
     // ---- running ----
 
-    void Run(GameProcess game, Action steps)
-    {
-        try
-        {
-            steps();
-            Assert.Equal(0, game.Close(Patience));
-            Assert.DoesNotContain("[ERROR]", game.Log());
-        }
-        catch
-        {
-            output.WriteLine(game.Log());
-            output.WriteLine(game.Output);
-            throw;
-        }
-    }
+    void Run(GameProcess game, Action steps) => game.RunToClose(steps, output, Patience);
 
-    Screenshot Keep(Screenshot shot, string name) => Keep(output, shot, name);
-
-    internal static Screenshot Keep(ITestOutputHelper output, Screenshot shot, string name)
-    {
-        string path = Path.Combine(Path.GetTempPath(), $"ordane-e2e-{name}.ppm");
-        shot.SavePpm(path);
-        output.WriteLine($"screenshot: {path}");
-        return shot;
-    }
+    Screenshot Keep(Screenshot shot, string name) => shot.Keep(output, name);
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
 
@@ -51,6 +52,15 @@ internal sealed class Screenshot
                 if (kind(this[x, y])) hits++;
             }
         return all == 0 ? 0 : hits / (double)all;
+    }
+
+    /// <summary>Saves the picture in the temporary folder for a person to look at, and says where.</summary>
+    public Screenshot Keep(ITestOutputHelper output, string name)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"ordane-e2e-{name}.ppm");
+        SavePpm(path);
+        output.WriteLine($"screenshot: {path}");
+        return this;
     }
 
     public static double Luminance((double R, double G, double B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;

@@ -176,5 +176,5 @@ public sealed class ShopWindowTests(ITestOutputHelper output)
         throw new TimeoutException($"fewer than {count} log lines with \"{text}\"; log:\n{game.Log()}");
     }
 
-    Screenshot Keep(Screenshot shot, string name) => PlayWindowTests.Keep(output, shot, name);
+    Screenshot Keep(Screenshot shot, string name) => shot.Keep(output, name);
 }
