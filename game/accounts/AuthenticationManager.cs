@@ -14,14 +14,7 @@ public sealed class AuthenticationManager : Component
 
     public void TestSingleton()
     {
-        if (instance != null)
-        {
-            SceneObject.Destroy(Object);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossScenes(Object);
-        Log.Info("Tested Singleton");
+        if (ClaimSoleInstance(ref instance)) Log.Info("Tested Singleton");
     }
 
     public void RecieveAppleCallback(IAppleAuthClient client)

@@ -46,13 +46,7 @@ public sealed partial class FirebaseDataHandler : Component
     /// <summary>True when this copy became the live store.</summary>
     public bool TestSingleton()
     {
-        if (instance != null)
-        {
-            SceneObject.Destroy(Object);
-            return false;
-        }
-        instance = this;
-        SceneObject.KeepAcrossScenes(Object);
+        if (!ClaimSoleInstance(ref instance)) return false;
         Log.Info("Tested Singleton");
         return true;
     }

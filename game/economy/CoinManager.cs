@@ -16,14 +16,7 @@ public sealed class CoinManager : Component
 
     public void TestSingleton()
     {
-        if (instance != null)
-        {
-            SceneObject.Destroy(Object);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossScenes(Object);
-        Log.Info("Tested Singleton for Coin Manager class");
+        if (ClaimSoleInstance(ref instance)) Log.Info("Tested Singleton for Coin Manager class");
     }
 
     public void AddCoins(int amount)

@@ -46,4 +46,18 @@ public abstract class Component
 
     /// <summary>Stops every coroutine this component started.</summary>
     public void StopAllCoroutines() => Coroutines.StopAll(this);
+
+    /// <summary>Makes this the one live copy of an app-lifetime manager: the first copy claims the slot and
+    /// survives scene changes; a copy that arrives with a later scene removes its object and answers false.</summary>
+    protected bool ClaimSoleInstance<T>(ref T? instance) where T : Component
+    {
+        if (instance != null)
+        {
+            SceneObject.Destroy(Object);
+            return false;
+        }
+        instance = (T)this;
+        SceneObject.KeepAcrossScenes(Object);
+        return true;
+    }
 }

@@ -4,19 +4,8 @@ namespace Game.Tests.Content;
 
 public class SoundBankTests
 {
-    // Every name the game plays; "Illegal" and "illegal" are different sounds.
     [Theory]
-    [InlineData("click2")]
-    [InlineData("popup")]
-    [InlineData("illegal")]
-    [InlineData("Illegal")]
-    [InlineData("buy")]
-    [InlineData("themeSelect")]
-    [InlineData("tick")]
-    [InlineData("PieceMove")]
-    [InlineData("PieceKill")]
-    [InlineData("timeUp")]
-    [InlineData("timeTicking")]
+    [MemberData(nameof(NamedSounds.All), MemberType = typeof(NamedSounds))]
     public void Named_sound_is_short_audible_unclipped_and_silent_at_its_ends(string name)
     {
         var clip = SoundBank.For(name);

@@ -131,17 +131,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("click2")]
-    [InlineData("popup")]
-    [InlineData("illegal")]
-    [InlineData("Illegal")]
-    [InlineData("buy")]
-    [InlineData("themeSelect")]
-    [InlineData("tick")]
-    [InlineData("PieceMove")]
-    [InlineData("PieceKill")]
-    [InlineData("timeUp")]
-    [InlineData("timeTicking")]
+    [MemberData(nameof(NamedSounds.All), MemberType = typeof(NamedSounds))]
     public void The_scenes_carry_an_effect_with_a_clip_for_every_named_sound(string name)
     {
         var effect = GameSounds.Effects().Single(s => s.name == name);
