@@ -10,9 +10,11 @@ public partial class ManualBoardCreationController
         gc.SetupBoard();
         gc.SetupPieces();
         gc.StartGame();
+        // The game's camera and slider take over before the screen shows the slider as the settings say.
+        if (View is not null) View.EndEditing();
+        else gc.camera?.SetCameraView(GameController.d);
         uiController.KeepPlayerSettings();
         ThemeManager.instance?.LoadTheme();
-        gc.camera?.SetCameraView(GameController.d);
         if (GameCameraFit is not null)
         {
             GameCameraFit.Enabled = true;

@@ -1,8 +1,7 @@
+using Assets.Project.Ordane;
 using Assets.Project.ChessEngine;
 using Assets.Project.ChessEngine.Exceptions;
-using Ordane.Dependency;
 using Ordane.Platform;
-using P = Ordane.Dependency.SceneLoading.Parameters;
 
 // From editing to playing: the position is checked, handed over and played by the scene's game
 // controller. A position that cannot be played keeps the player in the editor with the reason.
@@ -15,9 +14,9 @@ public partial class ManualBoardCreationController
     {
         if (Playing) return;
         FinalizeBoard();
-        bool resuming = Prefs.GetString("CreateOwnGameSaved") == "true";
+        bool resuming = SavedGames.IsSaved(PlayMode.OwnBoard);
         // Even when the editor opened with a typed FEN, the game starts from what the board now shows.
-        string position = resuming ? Prefs.GetString("CreateOwnFEN") : ManualBoard.ToFenString();
+        string position = resuming ? Prefs.GetString(SavedGames.OwnFen) : ManualBoard.ToFenString();
 
         Board board;
         try { board = PositionValidator.ReadPlayable(position); }
@@ -26,26 +25,18 @@ public partial class ManualBoardCreationController
             Log.Info("Position refused: " + e.Message);
             if (resuming)
             {
-                Prefs.SetString("CreateOwnGameSaved", "false");
+                Prefs.SetString(SavedGames.OwnSaved, "false");
                 Refuse(MenuUiController.SavedGameDamagedText);
             }
             else Refuse(MenuUiController.ReasonFor(e));
             return;
         }
 
-        var context = SceneLoading.Context;
-        if (!resuming)
-        {
-            Put(context, P.BlackChoice, "Human");
-            Put(context, P.WhiteChoice, "Human");
-            Put(context, P.WhiteDepth, 3);
-            Put(context, P.BlackDepth, 3);
-            string start = board.ToFenString();
-            Put(context, P.Fen, start);
-            Prefs.SetString("OwnBBoardStartFen", start);
-        }
-        else Put(context, P.Fen, position);
-        Put(context, P.Board, board);
+        string handed = resuming ? position : board.ToFenString();
+        if (!resuming) Prefs.SetString(SavedGames.OwnStartFen, handed);
+        var setup = GameSetup.OwnBoard(board, handed);
+        setup.Write();
+        gc.Setup = setup;
         Log.Info("Own board starts from " + board.ToFenString());
 
         Playing = true;
@@ -65,11 +56,11 @@ public partial class ManualBoardCreationController
 
     void ResumeSavedGame()
     {
-        try { CreateBoard(Prefs.GetString("CreateOwnFEN")); }
+        try { CreateBoard(Prefs.GetString(SavedGames.OwnFen)); }
         catch (FENFormatException e)
         {
             Log.Warning("FEN Error : " + e.Message);
-            Prefs.SetString("CreateOwnGameSaved", "false");
+            Prefs.SetString(SavedGames.OwnSaved, "false");
             Refuse(MenuUiController.SavedGameDamagedText);
             return;
         }
@@ -83,13 +74,6 @@ public partial class ManualBoardCreationController
         AudioManager.instance?.Play("popup");
         if (RefusalPopup.Parent is { } dim) dim.Active = true;
         Popup.Open(RefusalPopup);
-    }
-
-    // The menu may have filled some of these keys already (a typed FEN, the choices of a resumed game).
-    static void Put(InjectionContext context, string key, object value)
-    {
-        context.context.Remove(key);
-        context.Inject(key, value);
     }
 
     partial void PlayInScene();

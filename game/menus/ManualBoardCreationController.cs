@@ -3,7 +3,6 @@ using Assets.Project.ChessEngine;
 using Assets.Project.ChessEngine.Pieces;
 using Assets.Project.Ordane;
 using Assets.Project.Ordane.Pieces;
-using Ordane.Dependency;
 using Ordane.Platform;
 
 /// <summary>
@@ -39,6 +38,7 @@ public partial class ManualBoardCreationController : Component
     // The scene's game parts, idle until the game starts
     public GameController gc = null!;
     public GameUiController uiController = null!;
+    public ViewState? View;
 
     // Scene data of our own: the game screen (hidden while editing) and the popup that refuses a
     // position that cannot be played
@@ -67,18 +67,18 @@ public partial class ManualBoardCreationController : Component
         WhiteChoice.ValueChanged += OnWhiteChoice;
         ShowRightsOnToggles();
 
-        try { fen = SceneLoading.Context.Resolve<string>(SceneLoading.Parameters.Fen); }
-        catch (KeyNotFoundException) { fen = null; }
-        catch (InvalidCastException) { fen = null; }
+        fen = GameSetup.HandedFen();
         if (!string.IsNullOrEmpty(fen)) CreateBoard(fen);
 
         if (Slider is not null) Slider.Active = false;
+        // While editing, a view switch (F2) places the editor's own camera.
+        if (View is not null) View.PlaceEditorCamera = PlaceCamera;
         PlaceCamera();
         if (HomeBtn is not null) HomeBtn.Active = false;
         if (GameScreen is not null) GameScreen.Active = false;
 
         // A saved own-board game resumes at once: there is nothing to edit.
-        if (Prefs.GetString("CreateOwnGameSaved") == "true") ResumeSavedGame();
+        if (SavedGames.IsSaved(PlayMode.OwnBoard)) ResumeSavedGame();
     }
 
     public override void OnDestroy()
@@ -202,5 +202,5 @@ public partial class ManualBoardCreationController : Component
         CameraFit?.Fit();
     }
 
-    static bool ViewIsFlat() => GameController.d == GameController.Dimensions._2d;
+    static bool ViewIsFlat() => ViewState.IsFlat;
 }

@@ -1,8 +1,7 @@
+using Assets.Project.Ordane;
 using Assets.Project.ChessEngine;
 using Assets.Project.ChessEngine.Exceptions;
-using Ordane.Dependency;
 using Ordane.Platform;
-using P = Ordane.Dependency.SceneLoading.Parameters;
 
 // Starting and resuming games: the preferences each start writes, the hand-over it fills, the scene
 // it loads. A saved game that cannot be read or played stays in the menu with a popup and loses its
@@ -13,40 +12,36 @@ public partial class MenuUiController
 
     public void PlayNewGameWithComputer()
     {
-        Prefs.SetString("VSBotGameSaved", "false");
-        Prefs.SetString("VSBotFEN", "");
+        SavedGames.ForgetForNewGame(PlayMode.VsComputer);
         StartVsComputer(ReadBoard(StartFen));
     }
 
     public void PlaySavedGameWithComputer()
     {
-        if (Prefs.GetString("VSBotGameSaved") != "true")
+        if (!SavedGames.IsSaved(PlayMode.VsComputer))
         {
             StartVsComputer(ReadBoard(StartFen));
             return;
         }
-        if (ReadSavedGame("VSBotFEN", "VSBotGameSaved") is not { } board) return;
-        int depth = Prefs.GetInt("VSBotDepth");
-        HandOver(1, Prefs.GetString("WhiteChoice"), Prefs.GetString("BlackChoice"), depth, depth, board);
-        Scenes.Load("Game");
+        if (ReadSavedGame(PlayMode.VsComputer, SavedGames.VsComputer) is { } setup) Play(setup);
     }
 
     public void PlayNewGameWithHuman()
     {
-        Prefs.SetString("VSHumanGameSaved", "false");
-        Prefs.SetString("VSHumanFEN", "");
-        HandOver(2, "Human", "Human", 3, 3, ReadBoard(StartFen));
-        Scenes.Load("Game");
+        SavedGames.ForgetForNewGame(PlayMode.TwoPlayers);
+        Play(GameSetup.TwoPlayers(ReadBoard(StartFen)));
     }
 
     public void PlaySavedGameWithHuman()
     {
-        var board = Prefs.GetString("VSHumanGameSaved") == "true"
-            ? ReadSavedGame("VSHumanFEN", "VSHumanGameSaved")
-            : ReadBoard(StartFen);
-        if (board is null) return;
-        HandOver(2, "Human", "Human", 3, 3, board);
-        Scenes.Load("Game");
+        var setup = SavedGames.IsSaved(PlayMode.TwoPlayers)
+            ? ReadSavedGame(PlayMode.TwoPlayers, board =>
+            {
+                SavedGames.CheckClock();
+                return GameSetup.TwoPlayers(board);
+            })
+            : GameSetup.TwoPlayers(ReadBoard(StartFen));
+        if (setup is not null) Play(setup);
     }
 
     /// <summary>Opens the editor for a new own board, from the typed position when the FEN toggle is on.</summary>
@@ -65,12 +60,8 @@ public partial class MenuUiController
                 return;
             }
         }
-        Prefs.SetString("CreateOwnFEN", "");
-        Prefs.SetString("CreateOwnGameSaved", "false");
-        var context = SceneLoading.Context;
-        context.Clear();
-        context.Inject(P.Mode, 3);
-        if (typed is not null) context.Inject(P.Fen, typed);
+        SavedGames.Discard(PlayMode.OwnBoard);
+        GameSetup.EnterEditor(typed);
         Scenes.Load("Create-own-board");
     }
 
@@ -78,48 +69,32 @@ public partial class MenuUiController
     /// stored position at once.</summary>
     public void PlaySavedOwnBoardGame()
     {
-        if (ReadSavedGame("CreateOwnFEN", "CreateOwnGameSaved") is null) return;
-        var context = SceneLoading.Context;
-        context.Clear();
-        context.Inject(P.Mode, 3);
-        context.Inject(P.WhiteChoice, "Human");
-        context.Inject(P.BlackChoice, "Human");
-        context.Inject(P.WhiteDepth, 3);
-        context.Inject(P.BlackDepth, 3);
+        if (ReadSavedGame(PlayMode.OwnBoard, board => GameSetup.Editing()) is not { } setup) return;
+        setup.Write();
         Scenes.Load("Create-own-board");
     }
 
-    void StartVsComputer(Board board)
-    {
-        int depth = (int)difficultyLevel;
-        var (white, black) = c == Color.White ? ("Human", "Bot") : ("Bot", "Human");
-        HandOver(1, white, black, depth, depth, board);
-        Scenes.Load("Game");
-    }
+    void StartVsComputer(Board board) =>
+        Play(GameSetup.VsComputer(c == Color.White ? Assets.Project.ChessEngine.Color.White : Assets.Project.ChessEngine.Color.Black, Level, board));
 
-    static void HandOver(int mode, string white, string black, int whiteDepth, int blackDepth, Board board)
+    static void Play(GameSetup setup)
     {
-        var context = SceneLoading.Context;
-        context.Clear();
-        context.Inject(P.Mode, mode);
-        context.Inject(P.WhiteChoice, white);
-        context.Inject(P.BlackChoice, black);
-        context.Inject(P.WhiteDepth, whiteDepth);
-        context.Inject(P.BlackDepth, blackDepth);
-        context.Inject(P.Board, board);
+        setup.Write();
+        Scenes.Load("Game");
     }
 
     static Board ReadBoard(string fen) =>
         string.IsNullOrEmpty(fen) ? throw new FENFormatException("Invalid FEN format") : new Board(fen);
 
-    // Null when the stored position cannot be read or played: the player is told, the flag is cleared.
-    Board? ReadSavedGame(string fenKey, string flagKey)
+    // Null when the stored game cannot be read or played (its position, or a value out of range): the
+    // player is told, the flag is cleared.
+    GameSetup? ReadSavedGame(PlayMode mode, Func<Board, GameSetup> setupFor)
     {
-        try { return PositionValidator.ReadPlayable(Prefs.GetString(fenKey)); }
-        catch (Exception e) when (e is FENFormatException or UnplayablePositionException)
+        try { return setupFor(PositionValidator.ReadPlayable(Prefs.GetString(SavedGames.FenKey(mode)))); }
+        catch (Exception e) when (e is FENFormatException or UnplayablePositionException or DamagedSaveException)
         {
-            Log.Warning("FEN Error : " + e.Message);
-            Prefs.SetString(flagKey, "false");
+            Log.Warning((e is DamagedSaveException ? "Saved game damaged: " : "FEN Error : ") + e.Message);
+            Prefs.SetString(SavedGames.FlagKey(mode), "false");
             CloseOpenPopups();
             SavedGameErrorText.Text = SavedGameDamagedText;
             OpenPopup(SavedGameErrorPopup);

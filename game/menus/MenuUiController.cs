@@ -1,5 +1,5 @@
+using Assets.Project.Ordane;
 using System.Numerics;
-using Ordane.Dependency;
 using Ordane.Platform;
 
 /// <summary>
@@ -39,6 +39,8 @@ public partial class MenuUiController : Component
     public Difficulty difficultyLevel;
     Color c;
     public Color color => c;
+    /// <summary>The chosen difficulty as the game's level.</summary>
+    public Level Level => Levels.FromDepth((int)difficultyLevel) ?? Level.Easy;
     public readonly string StartFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
 
     static readonly Rgba ChoiceColor = new(196, 140, 52);
@@ -47,8 +49,7 @@ public partial class MenuUiController : Component
     public override void Start()
     {
         DefaultSettings();
-        try { SceneLoading.Context.Inject(SceneLoading.Parameters.Mode, 0); }
-        catch (ArgumentException e) { Log.Warning("Error in injecting value: " + e.Message); }
+        GameSetup.EnterMenu();
 
         if (isFirstLaunch)
         {
@@ -63,7 +64,7 @@ public partial class MenuUiController : Component
         OnFENToggle(FENToggle.IsOn);
         if (TimerToggle is not null) TimerToggle.ValueChanged += ToggleTimer;
 
-        if (Prefs.GetString("VSHumanGameSaved") != "true") SetTimerDefaultValues();
+        if (!SavedGames.IsSaved(PlayMode.TwoPlayers)) SetTimerDefaultValues();
         UpdateCoinText();
         // The menu listens for as long as it lives; the handler is dropped with it.
         EventPublisher.i.OnCoinUpdated += UpdateCoinText;
@@ -94,16 +95,16 @@ public partial class MenuUiController : Component
     // ---- the ways to play ----
 
     public void OnVSBotModeClicked() =>
-        OpenPopup(Prefs.GetString("VSBotGameSaved") == "true" ? VSBotSaveGamePopup : VSBotNewGamePopup);
+        OpenPopup(SavedGames.IsSaved(PlayMode.VsComputer) ? VSBotSaveGamePopup : VSBotNewGamePopup);
 
     public void OnVSHumanModeClicked()
     {
         ShowTimerChoice();
-        OpenPopup(Prefs.GetString("VSHumanGameSaved") == "true" ? VSHumanSaveGamePopup : VSHumanNewGamePopup);
+        OpenPopup(SavedGames.IsSaved(PlayMode.TwoPlayers) ? VSHumanSaveGamePopup : VSHumanNewGamePopup);
     }
 
     public void OnCreateOwnBoardClicked() =>
-        OpenPopup(Prefs.GetString("CreateOwnGameSaved") == "true" ? CreateOwnSaveGamePopup : CreateOwnNewGamePopup);
+        OpenPopup(SavedGames.IsSaved(PlayMode.OwnBoard) ? CreateOwnSaveGamePopup : CreateOwnNewGamePopup);
 
     /// <summary>From a saved-game popup to the new-game popup of the same way of playing.</summary>
     public void StartAfresh(SceneObject savedPopup, SceneObject newPopup)
@@ -140,16 +141,12 @@ public partial class MenuUiController : Component
 
     public void HandleTimerValue(int val)
     {
-        Prefs.SetInt(PrefKeys.TimerTime, val switch { 0 => 900, 1 => 1800, _ => 3600 });
+        Prefs.SetInt(PrefKeys.TimerTime, ClockChoice.SecondsOfButton(val));
         Log.Info("Set value of Timer" + val);
         ShowTimerChoice();
     }
 
-    static void SetTimerDefaultValues()
-    {
-        Prefs.SetInt(PrefKeys.TimerTime, 900);
-        Prefs.SetString(PrefKeys.TimerSelected, "true");
-    }
+    static void SetTimerDefaultValues() => ClockChoice.Default.Store();
 
     public void OnFENToggle(bool on)
     {
@@ -168,8 +165,9 @@ public partial class MenuUiController : Component
     // The clock controls show what is stored, which the menu start may just have reset.
     void ShowTimerChoice()
     {
-        TimerToggle?.SetIsOnWithoutNotify(Prefs.GetString(PrefKeys.TimerSelected) == "true");
-        Highlight(TimerButtons, Prefs.GetInt(PrefKeys.TimerTime) switch { 1800 => 1, 3600 => 2, 900 => 0, _ => -1 });
+        var clock = ClockChoice.Stored();
+        TimerToggle?.SetIsOnWithoutNotify(clock.On);
+        Highlight(TimerButtons, clock.OfferedIndex);
     }
 
     static void Highlight(Button[] buttons, int chosen)

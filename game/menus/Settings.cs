@@ -1,5 +1,4 @@
 using Assets.Project.Ordane;
-using Ordane.Dependency;
 using Ordane.Platform;
 
 /// <summary>The settings panel of the game scenes: sound, undo, move hints, camera auto-rotation and the
@@ -20,21 +19,17 @@ public class Settings : Component
     public SceneObject _3dBtn = null!;
     public SceneObject AutoRotate = null!;
 
-    // ---- found at scene start ----
+    // ---- scene data: the game it sets ----
     public GameController gc = null!;
     public int mode;
 
     // ---- lifecycle ----
-    public override void Awake() => mode = SceneLoading.Context.Resolve<int>(SceneLoading.Parameters.Mode);
+    public override void Awake() => mode = (int)gc.Setup.Mode;
 
     // The panel is refreshed each time it is shown.
     public override void OnEnable() => ResetSettingBtns();
 
-    public override void Start()
-    {
-        gc = SceneObject.FindComponent<GameController>()!;
-        ResetSettingBtns();
-    }
+    public override void Start() => ResetSettingBtns();
 
     // ---- operations ----
     public void ResetSettingBtns()
@@ -45,13 +40,12 @@ public class Settings : Component
         ShowPair(HintOnBtn, HintOffBtn, Prefs.GetString(PrefKeys.MoveHintOnKey) == "true");
         ShowPair(UndoOnBtn, UndoOffBtn, Prefs.GetString(PrefKeys.UndoKey) == "true");
 
-        var autoOn = (Prefs.GetString(PrefKeys.AutorotateMode2Key) == "true" && mode == 2)
-            || (Prefs.GetString(PrefKeys.AutorotateMode3Key) == "true" && mode == 3);
+        var autoOn = gc.View.AutoRotates;
         if (autoOn) ShowPair(AutoOnBtn.Object, AutoOffBtn.Object, true);
-        else if (mode == 1) AutoRotate.SetActive(false);
+        else if (gc.Setup.Mode == PlayMode.VsComputer) AutoRotate.SetActive(false);
         else ShowPair(AutoOnBtn.Object, AutoOffBtn.Object, false);
 
-        var flat = GameController.d == GameController.Dimensions._2d;
+        var flat = ViewState.IsFlat;
         _2dBtn.SetActive(flat);
         _3dBtn.SetActive(!flat);
         AutoOnBtn.Interactable = AutoOffBtn.Interactable = !flat;
@@ -82,9 +76,9 @@ public class Settings : Component
 
     public void SetCameraAutoRotation(bool on)
     {
-        Prefs.SetString(mode == 3 ? PrefKeys.AutorotateMode3Key : PrefKeys.AutorotateMode2Key, on ? "true" : "false");
+        Prefs.SetString(gc.Setup.Mode == PlayMode.OwnBoard ? PrefKeys.AutorotateMode3Key : PrefKeys.AutorotateMode2Key, on ? "true" : "false");
         ShowPair(AutoOnBtn.Object, AutoOffBtn.Object, on);
-        if (GameController.d == GameController.Dimensions._3d) gc.UiController?.SetAutoRotate(on);
+        if (!ViewState.IsFlat) gc.UiController?.SetAutoRotate(on);
     }
 
     public void SetView(string d)
@@ -94,8 +88,6 @@ public class Settings : Component
         {
             gc.ChangeGameView(GameController.Dimensions._2d);
             AutoOnBtn.Interactable = AutoOffBtn.Interactable = false;
-            // The slider swings the 3D camera; in the flat view it would move the flat camera off the board.
-            gc.UiController?.SetAutoRotate(true);
             return;
         }
         gc.ChangeGameView(GameController.Dimensions._3d);

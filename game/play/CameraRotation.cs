@@ -1,6 +1,5 @@
 using System.Numerics;
 using Assets.Project.ChessEngine;
-using Ordane.Dependency;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
@@ -23,8 +22,6 @@ public class CameraRotation : Component
     public Vector3 BlackSideStartingPos;
     public Vector3 BlackSideStartingRot;
 
-    public override void Awake() => GC ??= HandOverReads.SceneController();
-
     public override void Start()
     {
         if (CameraSlider is { } slider) slider.ValueChanged += OnSliderAdjust;
@@ -39,6 +36,8 @@ public class CameraRotation : Component
     /// p is not clamped.</summary>
     public void OnSliderAdjust(float progress)
     {
+        // The slider swings the 3D camera; the flat view keeps its own placement.
+        if (ViewState.IsFlat) return;
         Vector3 position = WhiteSideCamPos + progress * (BlackSideCamPos - WhiteSideCamPos);
         Quaternion from = Euler.ToQuaternion(WhiteSideCamAngle);
         Quaternion to = Euler.ToQuaternion(BlackSideCamAngle);
@@ -52,36 +51,37 @@ public class CameraRotation : Component
     /// <summary>In the 3D view, jumps the camera to that colour's side; the slider keeps its value.</summary>
     public void ChangeSide(Color color)
     {
-        if (GameController.d == GameController.Dimensions._3d) AdjustCamera(color);
+        if (!ViewState.IsFlat) AdjustCamera(color);
     }
 
     public void AdjustCamera(Color color) => OnSliderAdjust(color == Color.White ? 0f : 1f);
 
     public void SetCameraView(GameController.Dimensions view)
     {
-        int mode = HandOverReads.Mode();
+        var setup = GC?.Setup;
+        var mode = setup?.Mode ?? PlayMode.Menu;
         if (view == GameController.Dimensions._3d)
         {
-            if (mode == 1) SetCameraModeWise();
-            else if (mode == 2 && GC is { } gc) ChangeSide(gc.Board.OnTurn);
+            if (mode == PlayMode.VsComputer) SetCameraModeWise();
+            else if (mode == PlayMode.TwoPlayers && GC is { } gc) ChangeSide(gc.Board.OnTurn);
             else Place(WhiteSideCamPos, WhiteSideCamAngle, Projection.Perspective);
             return;
         }
         Place(_2dCamPosWhite, _2dCamRotWhite, Projection.Orthographic);
-        if (mode != 1) return;
-        if (HandOverReads.Choice(SceneLoading.Parameters.WhiteChoice) == "Human")
+        if (mode != PlayMode.VsComputer) return;
+        if (setup!.White == PlayerKind.Human)
             Place(_2dCamPosWhite, _2dCamRotWhite, Projection.Orthographic);
-        else if (HandOverReads.Choice(SceneLoading.Parameters.BlackChoice) == "Human")
+        else if (setup.Black == PlayerKind.Human)
             Place(_2dCamPosBlack, _2dCamRotBlack, Projection.Orthographic);
     }
 
     /// <summary>Against the computer, puts the 3D camera on the human's side.</summary>
     public void SetCameraModeWise()
     {
-        if (HandOverReads.Mode() != 1) return;
-        if (HandOverReads.Choice(SceneLoading.Parameters.WhiteChoice) == "Human")
+        if (GC?.Setup is not { Mode: PlayMode.VsComputer } setup) return;
+        if (setup.White == PlayerKind.Human)
             Place(WhiteSideCamPos, WhiteSideCamAngle, Projection.Perspective);
-        else if (HandOverReads.Choice(SceneLoading.Parameters.BlackChoice) == "Human")
+        else if (setup.Black == PlayerKind.Human)
             Place(BlackSideStartingPos, BlackSideStartingRot, Projection.Perspective);
     }
 

@@ -12,7 +12,7 @@ public class CameraSetting : Component
     public void SetCameraModeWise()
     {
         if (GetComponent<Camera>() is not { } camera) return;
-        if (HandOverReads.Mode() == 2)
+        if (GameSetup.CurrentMode() == PlayMode.TwoPlayers)
         {
             camera.Object.Position = new Vector3(5.48f, 10.48f, 4f);
             camera.Object.EulerAngles = new Vector3(82.133f, -90f, 0f);

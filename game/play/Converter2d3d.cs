@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ordane.Dependency;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
@@ -11,10 +10,14 @@ public class Converter2d3d : Component
     public SceneObject _2d = null!;
     public SceneObject _3d = null!;
 
-    // Pieces created after a view switch read the view when they are made.
+    // Pieces created after a view switch read the view when they are made; the board view then turns
+    // their picture for the game (ViewState.Dress).
     public override void Awake() => ChangeDimension(GameController.d);
 
-    public void ChangeDimension(GameController.Dimensions d)
+    public void ChangeDimension(GameController.Dimensions d) => ChangeDimension(d, null);
+
+    /// <summary>Shows the view's representation; in 2D the picture takes the turn when one is given.</summary>
+    public void ChangeDimension(GameController.Dimensions d, Vector3? pictureTurn)
     {
         if (d == GameController.Dimensions._3d)
         {
@@ -24,10 +27,6 @@ public class Converter2d3d : Component
         }
         _2d.SetActive(true);
         _3d.SetActive(false);
-        // Against the computer the pictures face the human's side; other modes keep the template's turn.
-        if (HandOverReads.Mode() == 1)
-            _2d.LocalEulerAngles = HandOverReads.Choice(SceneLoading.Parameters.WhiteChoice) == "Human"
-                ? new Vector3(-90, 0, 0)
-                : new Vector3(90, 0, 0);
+        if (pictureTurn is { } turn) _2d.LocalEulerAngles = turn;
     }
 }

@@ -1,5 +1,4 @@
 using Assets.Project.ChessEngine;
-using Ordane.Dependency;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
@@ -24,7 +23,7 @@ public partial class GameController
             return;
         }
         var winner = Players[(int)Board.OnTurn ^ 1];
-        UiController.EndGame(winner.Id + " wins.", GameMode == 1 ? "Checkmate" : "Game Ends");
+        UiController.EndGame(winner.Id + " wins.", Setup.Mode == PlayMode.VsComputer ? "Checkmate" : "Game Ends");
         EventManager.blocked = true;
         var depth = Players.OfType<Bot>().Select(b => b.Depth).FirstOrDefault();
         var coins = GenerateWinningCoins(winner, GameMode, depth);
@@ -52,15 +51,9 @@ public partial class GameController
     /// easy, medium and hard levels, paid through the coin keeper. Returns the amount paid.</summary>
     public int GenerateWinningCoins(IPlayer winner, int gameMode, int difficulty)
     {
-        if (gameMode != 1 || winner is not Human || coinsPaid) return 0;
-        var amount = difficulty switch
-        {
-            1 => 100,
-            3 => 150,
-            5 => 200,
-            _ => 0,
-        };
-        if (amount == 0) return 0;
+        if ((PlayMode)gameMode != PlayMode.VsComputer || winner is not Human || coinsPaid) return 0;
+        if (Levels.FromDepth(difficulty) is not { } level) return 0;
+        var amount = level.WinCoins();
         var keeper = CoinManager.instance;
         if (keeper is null)
         {
@@ -102,7 +95,7 @@ public partial class GameController
                 Board.UndoMove();
                 MoveList?.RemoveLast();
             }
-            SelectedPiece = null;
+            SelectedSquare = Square.None;
             Spawner.DestroyAllPiece();
             SetupPieces();
             Board.CheckIntegrity();
@@ -120,18 +113,13 @@ public partial class GameController
         }
     }
 
+    /// <summary>An own-board game starts again from its first position in this scene; any other game
+    /// loads a fresh game scene from the standard position with the same players.</summary>
     public void Restart()
     {
-        var context = SceneLoading.Context;
-        var whiteChoice = context.Resolve<string>(SceneLoading.Parameters.WhiteChoice);
-        var blackChoice = context.Resolve<string>(SceneLoading.Parameters.BlackChoice);
-        var whiteDepth = context.Resolve<int>(SceneLoading.Parameters.WhiteDepth);
-        var blackDepth = context.Resolve<int>(SceneLoading.Parameters.BlackDepth);
-        var mode = context.Resolve<int>(SceneLoading.Parameters.Mode);
-
-        if (mode == 3)
+        if (Setup.Mode == PlayMode.OwnBoard)
         {
-            var fen = Prefs.GetString("OwnBBoardStartFen");
+            var fen = Prefs.GetString(SavedGames.OwnStartFen);
             Board board;
             try
             {
@@ -144,14 +132,13 @@ public partial class GameController
             }
             WhenBoardIsFree(() =>
             {
-                Refill(context, whiteChoice, blackChoice, whiteDepth, blackDepth, mode);
-                context.Inject(SceneLoading.Parameters.Fen, fen);
-                context.Inject(SceneLoading.Parameters.Board, board);
+                Setup = Setup.WithBoard(board, fen);
+                Setup.Write();
                 CancelPendingRoutines();
-                SelectedPiece = null;
+                SelectedSquare = Square.None;
                 Visualizer.RemoveHighlightedMoves();
                 Spawner.DestroyAllPiece();
-                Prefs.SetString("CreateOwnGameSaved", "false");
+                Prefs.SetString(SavedGames.OwnSaved, "false");
                 SetupBoard();
                 SetupPieces();
                 StartGame();
@@ -159,67 +146,30 @@ public partial class GameController
             return;
         }
 
-        Refill(context, whiteChoice, blackChoice, whiteDepth, blackDepth, mode);
-        context.Inject(SceneLoading.Parameters.Fen, StartFen);
-        context.Inject(SceneLoading.Parameters.Board, new Board(StartFen));
+        Setup.WithBoard(new Board(StartFen), StartFen).Write();
         global::Ordane.Platform.Scenes.Load("Game");
-        if (mode == 2) Prefs.SetString("VSHumanGameSaved", "false");
-        else if (mode == 1) Prefs.SetString("VSBotGameSaved", "false");
+        if (Setup.Mode is PlayMode.VsComputer or PlayMode.TwoPlayers) Prefs.SetString(SavedGames.FlagKey(Setup.Mode), "false");
     }
 
     public void SaveGame()
     {
-        var context = SceneLoading.Context;
-        switch (context.Resolve<int>(SceneLoading.Parameters.Mode))
+        if (!SavedGames.Save(Setup, CurrentFen()))
         {
-            case 3:
-                Prefs.SetString("CreateOwnFEN", CurrentFen());
-                Prefs.SetString("CreateOwnGameSaved", "true");
-                break;
-            case 2:
-                Prefs.SetString("VSHumanFEN", CurrentFen());
-                Prefs.SetString("VSHumanGameSaved", "true");
-                timer.SaveTimeProgress();
-                break;
-            case 1:
-                Prefs.SetString("VSBotFEN", CurrentFen());
-                Prefs.SetInt("VSBotDepth", context.Resolve<int>(SceneLoading.Parameters.BlackDepth));
-                Prefs.SetString("VSBotGameSaved", "true");
-                Prefs.SetString("WhiteChoice", context.Resolve<string>(SceneLoading.Parameters.WhiteChoice));
-                Prefs.SetString("BlackChoice", context.Resolve<string>(SceneLoading.Parameters.BlackChoice));
-                break;
-            default:
-                Log.Info("Invalid Game Mode");
-                break;
+            Log.Info("Invalid Game Mode");
+            return;
         }
+        if (Setup.Mode == PlayMode.TwoPlayers) timer.SaveTimeProgress();
     }
 
     public void DontSaveGame()
     {
-        switch (SceneLoading.Context.Resolve<int>(SceneLoading.Parameters.Mode))
-        {
-            case 3:
-                Prefs.SetString("CreateOwnFEN", "");
-                Prefs.SetString("CreateOwnGameSaved", "false");
-                break;
-            case 2:
-                Prefs.SetString("VSHumanFEN", "");
-                Prefs.SetString("VSHumanGameSaved", "false");
-                break;
-            case 1:
-                Prefs.SetString("VSBotFEN", "");
-                Prefs.SetString("VSBotGameSaved", "false");
-                break;
-            default:
-                Log.Info("Invalid Game Mode");
-                break;
-        }
+        if (!SavedGames.Discard(Setup.Mode)) Log.Info("Invalid Game Mode");
     }
 
     // How many moves one undo takes back; 0 when the computer's first move as White is all there is.
     int MovesToTakeBack()
     {
-        if (GameMode != 1) return 1;
+        if (Setup.Mode != PlayMode.VsComputer) return 1;
         var ply = Board.HistoryPly;
         if (Players[1] is Bot) return ply % 2 == 0 ? 2 : 1;
         if (ply == 1) return 0;
@@ -228,14 +178,4 @@ public partial class GameController
 
     // The side whose player is served now; the clock's time-up names the other one.
     Color OnTurnColour() => OnTurn.Id == WhitePlayerId ? Color.White : Color.Black;
-
-    static void Refill(InjectionContext context, string whiteChoice, string blackChoice, int whiteDepth, int blackDepth, int mode)
-    {
-        context.Clear();
-        context.Inject(SceneLoading.Parameters.WhiteChoice, whiteChoice);
-        context.Inject(SceneLoading.Parameters.BlackChoice, blackChoice);
-        context.Inject(SceneLoading.Parameters.WhiteDepth, whiteDepth);
-        context.Inject(SceneLoading.Parameters.BlackDepth, blackDepth);
-        context.Inject(SceneLoading.Parameters.Mode, mode);
-    }
 }

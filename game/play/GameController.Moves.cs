@@ -17,9 +17,6 @@ public partial class GameController
     TaskCompletionSource? promotionDone;
     // The first half of the move list's text of a promotion whose piece is not chosen yet.
     string pendingPromotionText = "";
-    // The square of the selected piece. Trying a promotion (for the move hints) recycles the pawn object,
-    // so the selected piece is found again on its square rather than trusted to know it.
-    Square selectedSquare = Square.None;
 
     /// <summary>A press on a square while nothing is selected.</summary>
     public void SelectPiece(Square square)
@@ -31,12 +28,10 @@ public partial class GameController
             ReleaseHumanSemaphore();
             return;
         }
-        SelectedPiece = piece;
-        selectedSquare = square;
+        SelectedSquare = square;
         PlaySound("tick");
-        Visualizer.HighlightPiece(piece);
+        Visualizer.HighlightPiece(square);
         if (Prefs.GetString(PrefKeys.MoveHintOnKey) == "true") Visualizer.HighlightMoves(Board.GenerateAllMoves());
-        SelectedPiece = Board.Pieces[(int)square];
         HighlightKingCheckState();
         ReleaseHumanSemaphore();
         UiController.HideErrorText();
@@ -46,22 +41,22 @@ public partial class GameController
     /// deselect it.</summary>
     public void DoMove(Square square)
     {
-        if (SelectedPiece is null) return;
-        var from = selectedSquare;
-        var selected = Board.Pieces[(int)from]!;
+        if (SelectedPiece is not { } selected) return;
+        var from = SelectedSquare;
         if (from == square)
         {
-            Visualizer.RemoveHighlightFromPiece(selected);
+            Visualizer.RemoveHighlightFromPiece(from, selected.Color);
             Visualizer.RemoveHighlightedMoves();
-            SelectedPiece = null;
+            SelectedSquare = Square.None;
             HighlightKingCheckState();
             ReleaseHumanSemaphore();
             return;
         }
 
         var move = Board.GenerateAllMoves().FirstOrDefault(m => m.FromSq == from && m.ToSq == square);
-        Visualizer.RemoveHighlightFromPiece(selected);
-        SelectedPiece = null;
+        Visualizer.RemoveHighlightFromPiece(from, selected.Color);
+        char letter = selected.Label;
+        SelectedSquare = Square.None;
         var computerPlays = Players.Any(p => p is Bot);
         if (move is not null && Board.MoveExists(move))
         {
@@ -84,7 +79,7 @@ public partial class GameController
         }
         else
         {
-            UiController.ShowErrorText("Illegal move attempted: (" + selected.Label + ") " +
+            UiController.ShowErrorText("Illegal move attempted: (" + letter + ") " +
                 SquareMethods.GetLabel(from) + " -> " + SquareMethods.GetLabel(square));
             PlaySound("Illegal");
         }
@@ -151,9 +146,8 @@ public partial class GameController
     {
         Board.RemovePiece(move.ToSq);
         Board.AddPiece(pieceIndex, move.ToSq);
-        var promoted = Board.Pieces[(int)move.ToSq]!;
-        Spawner.DestroyPiece(promoted);
-        Spawner.SpawnPiece(promoted);
+        Spawner.DestroyPiece(move.ToSq);
+        Spawner.SpawnPiece(Board.Pieces[(int)move.ToSq]!);
         HighlightKingCheckState();
         MoveList?.Add(pendingPromotionText + MoveListNotation.Promotion(pieceIndex) + MoveListNotation.CheckSign(Board));
         pendingPromotionText = "";

@@ -16,28 +16,15 @@ public partial class GameController
     public void SetCameraRotation()
     {
         if (OnTurn is not Human human) return;
-        if (human.Id == WhitePlayerId) MainCameraRotation()?.ChangeSide(Color.White);
-        else if (human.Id == BlackPlayerId) MainCameraRotation()?.ChangeSide(Color.Black);
+        if (human.Id == WhitePlayerId) View.ChangeSide(Color.White);
+        else if (human.Id == BlackPlayerId) View.ChangeSide(Color.Black);
     }
 
-    /// <summary>Switches the running view. The pieces are found among the scene's piece objects rather
-    /// than through the board, so this is safe while the computer searches.</summary>
-    public void ChangeGameView(Dimensions view)
-    {
-        d = view;
-        MainCameraRotation()?.SetCameraView(view);
-        foreach (var piece in Spawner.Pieces.Children.ToArray())
-        {
-            piece.GetComponent<Converter2d3d>()?.ChangeDimension(view);
-        }
-    }
+    /// <summary>Switches the running view (the settings panel's choice).</summary>
+    public void ChangeGameView(Dimensions view) => View.Show(view);
 
     void SwingCameraIfAsked()
     {
-        var autoRotate = (GameMode == 2 && Prefs.GetString(PrefKeys.AutorotateMode2Key) == "true")
-            || (GameMode == 3 && Prefs.GetString(PrefKeys.AutorotateMode3Key) == "true");
-        if (autoRotate) StartCoroutine(ChangeCameraRotation());
+        if (View.AutoRotates) StartCoroutine(ChangeCameraRotation());
     }
-
-    CameraRotation? MainCameraRotation() => Camera.Main?.GetComponent<CameraRotation>() ?? camera;
 }

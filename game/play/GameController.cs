@@ -1,6 +1,5 @@
 using Assets.Project.ChessEngine;
 using Assets.Project.ChessEngine.Pieces;
-using Ordane.Dependency;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
@@ -29,12 +28,19 @@ public partial class GameController : Component
     public GameUiController UiController = null!;
     public Timer timer = null!;
     public CameraRotation camera = null!;
+    // What this game is played with; handed over by the scene's builder.
+    public GameSetup Setup = null!;
+    // The owner of the view: 2D or 3D, the camera, the slider, pictures or models.
+    public ViewState View = null!;
     // The move list beside the board; a scene may go without one.
     public MoveListView? MoveList;
 
     // ---- game state ----
     public Board Board = null!;
-    public Piece? SelectedPiece;
+    // The selection is kept as its square: the engine recycles its piece objects.
+    public Square SelectedSquare = Square.None;
+    /// <summary>The piece on the selected square, or none.</summary>
+    public Piece? SelectedPiece => SelectedSquare == Square.None ? null : Board.Pieces[(int)SelectedSquare];
     public static Dimensions d = Dimensions._3d;
     public IPlayer[] Players = new IPlayer[2];
     public IPlayer OnTurn = null!;
@@ -66,18 +72,18 @@ public partial class GameController : Component
     // ---- lifecycle ----
     public override void Awake()
     {
-        d = Prefs.GetString(PrefKeys.GameView, "_3d") == "_3d" ? Dimensions._3d : Dimensions._2d;
+        d = ViewState.StoredView();
+        GameMode = (int)Setup.Mode;
     }
 
     public override void Start()
     {
-        GameMode = SceneLoading.Context.Resolve<int>(SceneLoading.Parameters.Mode);
-        if (GameMode != 3)
+        if (Setup.Mode != PlayMode.OwnBoard)
         {
             SetupBoard();
             SetupPieces();
             StartGame();
-            MainCameraRotation()?.SetCameraView(d);
+            View.PlaceCamera();
         }
     }
 
@@ -90,17 +96,16 @@ public partial class GameController : Component
     // ---- set-up ----
     public void SetupBoard()
     {
-        var context = SceneLoading.Context;
-        Board = context.Resolve<Board>(SceneLoading.Parameters.Board);
-        var whiteChoice = context.Resolve<string>(SceneLoading.Parameters.WhiteChoice);
-        var blackChoice = context.Resolve<string>(SceneLoading.Parameters.BlackChoice);
-        var whiteDepth = context.Resolve<int>(SceneLoading.Parameters.WhiteDepth);
-        var blackDepth = context.Resolve<int>(SceneLoading.Parameters.BlackDepth);
-        Players[0] = whiteChoice == "Human" ? new Human(this, WhitePlayerId) : new Bot(this, WhitePlayerId, whiteDepth);
+        GameMode = (int)Setup.Mode;
+        Board = Setup.Board ?? throw new InvalidOperationException("the game was set up without a board");
+        Players[0] = CreatePlayer(Color.White, WhitePlayerId);
         OnTurn = Players[0];
-        Players[1] = blackChoice == "Human" ? new Human(this, BlackPlayerId) : new Bot(this, BlackPlayerId, blackDepth);
+        Players[1] = CreatePlayer(Color.Black, BlackPlayerId);
         MoveList?.Begin(Board.OnTurn, Board.Ply);
     }
+
+    IPlayer CreatePlayer(Color color, string id) =>
+        Setup.KindOf(color) == PlayerKind.Human ? new Human(this, id) : new Bot(this, id, Setup.DepthOf(color));
 
     public void SetupPieces()
     {
@@ -128,42 +133,6 @@ public partial class GameController : Component
             return false;
         }
         return true;
-    }
-
-    /// <summary>Makes the hand-over playable before the game scene's components read it: when it carries
-    /// no board, no player choices or no depths, the standard position is set up with a human White
-    /// against the computer at depth 1.</summary>
-    public static void EnsurePlayableHandOver()
-    {
-        var problem = HandOverProblem(SceneLoading.Context);
-        if (problem is null) return;
-        Log.Warning($"The game scene was started {problem}; starting the standard position, human White against the computer at depth 1");
-        var context = SceneLoading.Context;
-        context.Clear();
-        context.Inject(SceneLoading.Parameters.WhiteChoice, "Human");
-        context.Inject(SceneLoading.Parameters.BlackChoice, "Bot");
-        context.Inject(SceneLoading.Parameters.WhiteDepth, 1);
-        context.Inject(SceneLoading.Parameters.BlackDepth, 1);
-        context.Inject(SceneLoading.Parameters.Mode, 1);
-        context.Inject(SceneLoading.Parameters.Fen, StandardFen);
-        context.Inject(SceneLoading.Parameters.Board, new Board(StandardFen));
-    }
-
-    // What keeps the hand-over from setting up a game in this scene, or null.
-    static string? HandOverProblem(InjectionContext context)
-    {
-        var entries = context.context;
-        if (!entries.TryGetValue(SceneLoading.Parameters.Board, out var board) || board is not ChessEngine.Board) return "without a board";
-        foreach (var key in new[] { SceneLoading.Parameters.WhiteChoice, SceneLoading.Parameters.BlackChoice })
-        {
-            if (!entries.TryGetValue(key, out var choice) || choice is not ("Human" or "Bot")) return "without the player choices";
-        }
-        foreach (var key in new[] { SceneLoading.Parameters.WhiteDepth, SceneLoading.Parameters.BlackDepth })
-        {
-            if (!entries.TryGetValue(key, out var depth) || depth is not int) return "without the search depths";
-        }
-        if (!entries.TryGetValue(SceneLoading.Parameters.Mode, out var mode) || mode is not (1 or 2)) return "without a game mode of this scene";
-        return null;
     }
 
     // ---- the turn loop ----

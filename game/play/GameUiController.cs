@@ -1,4 +1,3 @@
-using Ordane.Dependency;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
@@ -33,6 +32,9 @@ public class GameUiController : Component
     public SceneObject BlackPawnPromotionPopup = null!;
 
     public int mode;
+    // Scene data: the game's setup and the owner of the view, which decides where the slider shows.
+    public GameSetup Setup = null!;
+    public ViewState View = null!;
 
     /// <summary>Raised when a popup starts to open and when the last one has closed: the clock pauses
     /// while a popup covers the board.</summary>
@@ -42,8 +44,8 @@ public class GameUiController : Component
     // ---- lifecycle ----
     public override void Start()
     {
-        mode = SceneLoading.Context.Resolve<int>(SceneLoading.Parameters.Mode);
-        if (mode == 3) return;
+        mode = (int)Setup.Mode;
+        if (Setup.Mode == PlayMode.OwnBoard) return;
         KeepPlayerSettings();
         BannerService.Show();
     }
@@ -65,16 +67,15 @@ public class GameUiController : Component
     // ---- settings ----
     public void KeepPlayerSettings()
     {
-        mode = SceneLoading.Context.Resolve<int>(SceneLoading.Parameters.Mode);
+        mode = (int)Setup.Mode;
         Audio.MasterVolume = Prefs.GetString(PrefKeys.SoundOnKey) == "true" ? 1f : 0f;
         UndoBtn.SetActive(Prefs.GetString(PrefKeys.UndoKey) == "true");
-        CameraSlider.SetActive(mode != 1 && GameController.d == GameController.Dimensions._3d
-            && Prefs.GetString(PrefKeys.AutorotateMode2Key) != "true");
+        View.ShowSlider(Prefs.GetString(PrefKeys.AutorotateMode2Key) == "true");
         RestartBtn.SetActive(true);
         SettingsBtn.SetActive(true);
     }
 
-    public void SetAutoRotate(bool autoRotate) => CameraSlider.SetActive(!autoRotate && mode != 1);
+    public void SetAutoRotate(bool autoRotate) => View.ShowSlider(autoRotate);
 
     // ---- end of game ----
     public void EndGame(string winnerText, string heading)

@@ -9,7 +9,9 @@ namespace Assets.Project.Ordane;
 /// <summary>
 /// Keeps one scene object per engine piece. Rank 1 lies at x 7..8 and rank 8 at x 0..1, file a at z 0..1
 /// and file h at z 7..8; objects keep their own height. A piece object is found by the square its
-/// wrapper names, so an engine piece must still carry that square when it is looked up.
+/// wrapper names. The engine recycles its piece objects (a promotion tried for the move hints takes one
+/// and gives another back), so the view goes by squares: the operations taking an engine piece only read
+/// its square at the moment of the call.
 /// </summary>
 public class Spawner : Component
 {
@@ -20,12 +22,11 @@ public class Spawner : Component
     public ThemeManager? themeManager;
     // Desktop addition: the two squares of the last move shown.
     public LastMoveMarks? lastMoveMarks;
+    // Turns new pieces' pictures for the game and shows them in the current view.
+    public ViewState? View;
 
     const float SlideSeconds = 0.5f;
     bool markLastMoveOnSpawn;
-
-    // A scene that builds the board before its controller leaves the link to be found.
-    public override void Awake() => gc ??= HandOverReads.SceneController()!;
 
     /// <summary>Creates the object of one engine piece on its square.</summary>
     public PieceWrapper SpawnPiece(Piece piece)
@@ -43,6 +44,7 @@ public class Spawner : Component
         var wrapper = obj.GetComponent<PieceWrapper>()
             ?? throw new InvalidOperationException($"template \"{template.Name}\" has no PieceWrapper");
         wrapper.Square = piece.Square;
+        View?.Dress(obj);
 
         // A rebuilt position shows the move that led to it once its first piece stands again.
         if (markLastMoveOnSpawn)
@@ -67,7 +69,7 @@ public class Spawner : Component
         if (move.IsEnPassant)
         {
             int taken = (int)move.ToSq + (board.OnTurn == Color.White ? -10 : 10);
-            DestroyPiece(PieceOn(board, (Square)taken));
+            DestroyPiece((Square)taken);
         }
         else if (move.IsCastle)
         {
@@ -79,19 +81,22 @@ public class Spawner : Component
                 Square.G8 => (Square.H8, Square.F8),
                 _ => null,
             };
-            if (rook is { } r) MovePiece(PieceOn(board, r.from), Board.Sq64((int)r.to));
+            if (rook is { } r) MovePiece(r.from, Board.Sq64((int)r.to));
         }
-        if (move.CapturedPiece is not null) DestroyPiece(PieceOn(board, move.ToSq));
-        MovePiece(PieceOn(board, move.FromSq), Board.Sq64((int)move.ToSq));
+        if (move.CapturedPiece is not null) DestroyPiece(move.ToSq);
+        MovePiece(move.FromSq, Board.Sq64((int)move.ToSq));
         lastMoveMarks?.Show(move.FromSq, move.ToSq);
     }
 
     /// <summary>Slides the object of the piece to the square; its wrapper names the new square at once.</summary>
-    public void MovePiece(Piece piece, int sq64)
+    public void MovePiece(Piece piece, int sq64) => MovePiece(piece.Square, sq64);
+
+    /// <summary>Slides the object standing on the square to the 64-index square.</summary>
+    public void MovePiece(Square from, int sq64)
     {
         Vector3 target = ToWorldPoint(sq64);
-        var wrapper = FindPieceWrapper(piece)
-            ?? throw new InvalidOperationException($"no scene object for the piece on {piece.Square}");
+        var wrapper = FindPieceWrapper(from)
+            ?? throw new InvalidOperationException($"no scene object for the piece on {from}");
         wrapper.Square = (Square)Board.Sq120(sq64);
         var obj = wrapper.Object;
         // A slide still running (a drag's return, say) would fight this one.
@@ -100,12 +105,15 @@ public class Spawner : Component
         AudioManager.instance?.Play("PieceMove");
     }
 
-    public void DestroyPiece(Piece piece)
+    public void DestroyPiece(Piece piece) => DestroyPiece(piece.Square);
+
+    /// <summary>Destroys the object standing on the square; none there logs the board and throws.</summary>
+    public void DestroyPiece(Square square)
     {
         try
         {
-            var wrapper = FindPieceWrapper(piece)
-                ?? throw new InvalidOperationException($"no scene object for the piece on {piece.Square}");
+            var wrapper = FindPieceWrapper(square)
+                ?? throw new InvalidOperationException($"no scene object for the piece on {square}");
             SceneObject.Destroy(wrapper.Object);
         }
         catch
@@ -124,10 +132,13 @@ public class Spawner : Component
     }
 
     /// <summary>The first piece object whose wrapper names the piece's square, or null.</summary>
-    public PieceWrapper? FindPieceWrapper(Piece piece)
+    public PieceWrapper? FindPieceWrapper(Piece piece) => FindPieceWrapper(piece.Square);
+
+    /// <summary>The first piece object whose wrapper names the square, or null.</summary>
+    public PieceWrapper? FindPieceWrapper(Square square)
     {
         foreach (var child in Pieces.Children)
-            if (child.GetComponent<PieceWrapper>() is { } wrapper && wrapper.Square == piece.Square) return wrapper;
+            if (child.GetComponent<PieceWrapper>() is { } wrapper && wrapper.Square == square) return wrapper;
         return null;
     }
 
@@ -136,9 +147,4 @@ public class Spawner : Component
 
     public static Vector3 SquareCentre(int cellNumber) =>
         new(7 - cellNumber / 8 + 0.5f, 1f, cellNumber % 8 + 0.5f);
-
-    static Piece PieceOn(Board board, Square square) =>
-        board.Pieces[(int)square] is { } piece and not OffLimits
-            ? piece
-            : throw new InvalidOperationException($"no piece on {square}");
 }

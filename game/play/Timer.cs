@@ -1,5 +1,4 @@
 using System.Globalization;
-using Ordane.Dependency;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
@@ -33,17 +32,15 @@ public class Timer : Component
     // ---- lifecycle ----
     public override void Start()
     {
-        Mode = SceneLoading.Context.Resolve<int>(SceneLoading.Parameters.Mode);
-        if (Mode == 2 && Prefs.GetString(PrefKeys.TimerSelected) == "true")
+        Mode = (int)gc.Setup.Mode;
+        var clock = ClockChoice.Stored();
+        if (gc.Setup.Mode == PlayMode.TwoPlayers && clock.On)
         {
             ShouldIncludeTimer = true;
-            float t = Prefs.GetInt(PrefKeys.TimerTime);
+            float t = clock.SecondsPerPlayer;
             BlackPlayerTime = WhitePlayerTime = MaxTimeforPlayer = t;
-            if (Prefs.GetString("VSHumanGameSaved") == "true")
-            {
-                WhitePlayerTime = Prefs.GetFloat("WhitePlayerTime");
-                BlackPlayerTime = Prefs.GetFloat("BlackPlayerTime");
-            }
+            if (SavedGames.IsSaved(PlayMode.TwoPlayers))
+                (WhitePlayerTime, BlackPlayerTime) = SavedGames.ClockTimes();
             WhiteClock.Text = toClockTime(WhitePlayerTime);
             BlackClock.Text = toClockTime(BlackPlayerTime);
             return;
@@ -117,8 +114,7 @@ public class Timer : Component
     public void SaveTimeProgress()
     {
         if (!ShouldIncludeTimer) return;
-        Prefs.SetFloat("WhitePlayerTime", WhitePlayerTime);
-        Prefs.SetFloat("BlackPlayerTime", BlackPlayerTime);
+        SavedGames.SaveClockTimes(WhitePlayerTime, BlackPlayerTime);
     }
 
     public void WhitePlayerTimerEnd()

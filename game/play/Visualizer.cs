@@ -28,7 +28,6 @@ public class Visualizer : Component
     // Ready before anything at scene start can ask for a highlight.
     public override void Awake()
     {
-        gameController ??= HandOverReads.SceneController()!;
         MoveIndicator = new SceneObject[64];
         MoveBoardTiles = new PieceWrapper[64];
         for (int j = 0; j < 64; j++)
@@ -39,12 +38,15 @@ public class Visualizer : Component
         RemoveHighlightedMoves();
     }
 
-    public void HighlightPiece(Piece piece)
+    public void HighlightPiece(Piece piece) => HighlightPiece(piece.Square);
+
+    /// <summary>Marks the square of the selected piece (not while the computer is on turn).</summary>
+    public void HighlightPiece(Square square)
     {
         if (gameController.OnTurn is Bot) return;
         try
         {
-            HighlightTile(piece.Square, SelectedColor);
+            HighlightTile(square, SelectedColor);
         }
         catch (Exception e)
         {
@@ -52,12 +54,14 @@ public class Visualizer : Component
         }
     }
 
-    /// <summary>Marks the legal destinations of the controller's selected piece.</summary>
+    /// <summary>Marks the legal destinations of the controller's selected piece. Its square is read once:
+    /// trying a promotion recycles the engine's piece objects, so the piece itself cannot be asked again.</summary>
     public void HighlightMoves(MoveList moves)
     {
-        if (gameController.SelectedPiece is not { } selected) return;
+        var from = gameController.SelectedSquare;
+        if (from == Square.None) return;
         foreach (var move in moves)
-            if (move.FromSq == selected.Square && gameController.Board.MoveExists(move))
+            if (move.FromSq == from && gameController.Board.MoveExists(move))
                 HighlightTile(move.ToSq, DestinationColor);
     }
 
@@ -81,16 +85,19 @@ public class Visualizer : Component
     }
 
     /// <summary>Puts the theme's material back on the 3D model of a piece.</summary>
-    public void RemoveHighlightFromPiece(Piece piece)
+    public void RemoveHighlightFromPiece(Piece piece) => RemoveHighlightFromPiece(piece.Square, piece.Color);
+
+    /// <summary>Puts the theme's material back on the 3D model standing on the square.</summary>
+    public void RemoveHighlightFromPiece(Square square, Color color)
     {
-        if (gameController.OnTurn is Bot || GameController.d == GameController.Dimensions._2d) return;
+        if (gameController.OnTurn is Bot || ViewState.IsFlat) return;
         try
         {
-            if (spawner.FindPieceWrapper(piece) is not { } wrapper) return;
+            if (spawner.FindPieceWrapper(square) is not { } wrapper) return;
             int index = Prefs.GetInt(PrefKeys.ThemeSelectedKey);
             var themes = themeManager ?? ThemeManager.instance
                 ?? throw new InvalidOperationException("no theme manager in the scene");
-            var material = (piece.Color == Color.White ? themes.WhitePieceMaterial : themes.BlackPieceMaterial)[index];
+            var material = (color == Color.White ? themes.WhitePieceMaterial : themes.BlackPieceMaterial)[index];
             wrapper.GetComponent<Converter2d3d>()!._3d.GetComponent<MeshRenderer>()!.Material = material;
             Log.Info("material is " + material.Name);
         }

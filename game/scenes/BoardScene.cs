@@ -40,9 +40,8 @@ public static class BoardScene
 
     static readonly Rgba LastMoveTint = new(214, 196, 72, 120);
 
-    /// <summary>Builds the block into the scene being built. Without <paramref name="controller"/> the board
-    /// view finds the scene's object named "GameController" when it wakes.</summary>
-    public static BoardSceneObjects Build(GameController? controller = null)
+    /// <summary>Builds the block into the scene being built, its parts linked to the controller.</summary>
+    public static BoardSceneObjects Build(GameController controller)
     {
         SetUpLight();
 
@@ -103,14 +102,14 @@ public static class BoardScene
         {
             piecePrefabs = prefabs,
             Pieces = pieces,
-            gc = controller!,
+            gc = controller,
             themeManager = themes,
             lastMoveMarks = lastMove,
         });
         var visualizer = view.AddComponent(new Visualizer
         {
             spawner = spawner,
-            gameController = controller!,
+            gameController = controller,
             ChessBoard = board,
             themeManager = themes,
         });

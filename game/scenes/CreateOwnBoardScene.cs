@@ -34,6 +34,7 @@ public static partial class CreateOwnBoardScene
             GameScreen = game.ScreenRoot,
             HomeBtn = game.ScreenRoot.FindDescendant("HomeBtn"),
             Slider = game.Screen.CameraSlider,
+            View = game.View,
         };
 
         var trayParent = new SceneObject("DragablePieces");

@@ -4,21 +4,38 @@ namespace Assets.Project.Ordane;
 
 /// <summary>
 /// The "Game" scene: the board, the game controller with its clock, the game screen, the move list and
-/// the settings panel. What every button, popup choice and key does is bound here, in one place.
+/// the settings panel. What every button, popup choice and game key (F2, Ctrl+Z, Esc) does is bound here,
+/// in one place; F11 belongs to the window and is added to every scene by <see cref="SceneRegistry"/>.
 /// </summary>
 public static class GameScene
 {
     public const string Name = "Game";
 
-    public static void Build()
+    /// <summary>The parts another scene (the own-board editor) plays its game with.</summary>
+    public sealed record Parts(GameController Game, GameUiController Screen, SceneObject ScreenRoot, BoardSceneObjects Board, ViewState View);
+
+    /// <summary>Builds the scene for the setup the hand-over holds (or the fallback game).</summary>
+    public static void Build() => Build(GameSetup.ForGameScene());
+
+    /// <summary>Builds the scene for the setup; the hand-over store is left alone.</summary>
+    public static Parts Build(GameSetup setup)
     {
-        GameController.EnsurePlayableHandOver();
         GameSounds.AddManager(new SceneObject("AudioManager"));
 
         var controllerObject = new SceneObject("GameController");
         var game = controllerObject.AddComponent<GameController>();
+        game.Setup = setup;
         var clock = controllerObject.AddComponent<Timer>();
         var board = BoardScene.Build(game);
+        var view = controllerObject.AddComponent(new ViewState
+        {
+            Game = game,
+            Camera = board.CameraRotation,
+            Pieces = board.Pieces,
+        });
+        board.Spawner.View = view;
+        board.EventManager.gc = game;
+        board.EventManager.Drag = board.BoardView.AddComponent(new BoardDrag { Input = board.EventManager, Spawner = board.Spawner });
 
         var ui = GameScreenUi.Build();
         var screen = ui.Root.AddComponent<GameUiController>();
@@ -33,6 +50,11 @@ public static class GameScene
         game.timer = clock;
         game.camera = board.CameraRotation;
         game.MoveList = moveList;
+        game.View = view;
+        view.Screen = screen;
+        screen.Setup = setup;
+        screen.View = view;
+        ui.SettingsPanel.Settings.gc = game;
 
         clock.WhiteClock = ui.WhiteClock;
         clock.BlackClock = ui.BlackClock;
@@ -58,13 +80,16 @@ public static class GameScene
         screen.WhitePawnPromotionPopup = ui.WhitePawnPromotionPopup;
         screen.BlackPawnPromotionPopup = ui.BlackPawnPromotionPopup;
 
-        var keys = ui.Root.AddComponent<GameScreenUiKeys>();
+        // On the controller's object, so F2 also works while the editor hides the game screen.
+        var keys = controllerObject.AddComponent<GameScreenUiKeys>();
         keys.Screen = screen;
         keys.SettingsPopup = ui.SettingsPanel.Popup;
         keys.Undo = game.Undo;
         keys.OpenHome = () => OpenHome(screen);
+        keys.ToggleView = view.Toggle;
 
         Bind(ui, game, screen, clock);
+        return new Parts(game, screen, ui.Root, board, view);
     }
 
     static void Bind(GameScreenUi ui, GameController game, GameUiController screen, Timer clock)

@@ -3,8 +3,9 @@ using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
 
-/// <summary>The game screen's keys: Ctrl+Z asks for undo where the undo button is offered (also from the
-/// end-of-game popup); Esc opens the leave-game popup, or closes the leave or settings popup that is open.</summary>
+/// <summary>The game screen's keys: F2 switches between the flat and the 3D view; Ctrl+Z asks for undo
+/// where the undo button is offered (also from the end-of-game popup); Esc opens the leave-game popup, or
+/// closes the leave or settings popup that is open. The last two only while the game screen is shown.</summary>
 public class GameScreenUiKeys : Component
 {
     // ---- scene data ----
@@ -12,9 +13,12 @@ public class GameScreenUiKeys : Component
     public SceneObject SettingsPopup = null!;
     public Action Undo = () => { };
     public Action OpenHome = () => { };
+    public Action ToggleView = () => { };
 
     public override void Update()
     {
+        if (Input.KeyPressed(Key.F2)) ToggleView();
+        if (!Screen.Object.ActiveInHierarchy) return;
         var asking = Screen.ExitGamePopup.ActiveInHierarchy || Screen.ExitGameOnEndPopup.ActiveInHierarchy || SettingsPopup.ActiveInHierarchy;
         if (Input.ControlHeld && Input.KeyPressed(Key.Z) && Screen.UndoBtn.Active && !asking)
         {

@@ -169,6 +169,70 @@ public sealed class MenuPlayTests
         }
     }
 
+    public static TheoryData<string, string, Action> OutOfRangeValues => new()
+    {
+        // A depth no level uses would start a search that never ends.
+        { "VSBotButton", "VSBotGameSaved", () => Prefs.SetInt("VSBotDepth", 60) },
+        { "VSBotButton", "VSBotGameSaved", () => Prefs.SetInt("VSBotDepth", -1) },
+        // The computer playing itself, or nobody the computer plays against.
+        { "VSBotButton", "VSBotGameSaved", () => { Prefs.SetString("WhiteChoice", "Bot"); Prefs.SetString("BlackChoice", "Bot"); } },
+        { "VSBotButton", "VSBotGameSaved", () => { Prefs.SetString("WhiteChoice", "Human"); Prefs.SetString("BlackChoice", "Human"); } },
+        { "VSBotButton", "VSBotGameSaved", () => Prefs.SetString("WhiteChoice", "human") },
+        // Clock values: a length not offered, a time negative, huge or not a number.
+        { "VSHumanButton", "VSHumanGameSaved", () => Prefs.SetInt("TimerTime", 7) },
+        { "VSHumanButton", "VSHumanGameSaved", () => Prefs.SetFloat("WhitePlayerTime", -5f) },
+        { "VSHumanButton", "VSHumanGameSaved", () => Prefs.SetFloat("BlackPlayerTime", 1e30f) },
+        { "VSHumanButton", "VSHumanGameSaved", () => Prefs.SetFloat("WhitePlayerTime", float.NaN) },
+        { "VSHumanButton", "VSHumanGameSaved", () => Prefs.SetString("BlackPlayerTime", "ten minutes") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeValues))]
+    public void A_saved_game_with_a_value_out_of_range_is_reported_as_damaged(string mode, string flag, Action damage)
+    {
+        using var host = new MenuHost(beforeMenu: () =>
+        {
+            Prefs.SetString("VSBotFEN", SavedFen);
+            Prefs.SetInt("VSBotDepth", 3);
+            Prefs.SetString("WhiteChoice", "Human");
+            Prefs.SetString("BlackChoice", "Bot");
+            Prefs.SetString("VSHumanFEN", SavedFen);
+            Prefs.SetString("TimerSelected", "true");
+            Prefs.SetInt("TimerTime", 900);
+            Prefs.SetFloat("WhitePlayerTime", 600f);
+            Prefs.SetFloat("BlackPlayerTime", 500f);
+            Prefs.SetString(flag, "true");
+            damage();
+        });
+        host.Click(mode);
+        host.ClickIn(SceneObject.Find(mode == "VSBotButton" ? "VSBotSaveGamePopup" : "VSHumanSaveGamePopup")!, "ResumeButton");
+        host.App.Step();
+
+        Assert.Equal("Menu", host.Scene);
+        Assert.True(host.IsShown(host.Menu.SavedGameErrorPopup));
+        Assert.Equal(MenuUiController.SavedGameDamagedText, host.Menu.SavedGameErrorText.Text);
+        Assert.Equal("false", Prefs.GetString(flag));
+        Assert.Contains(host.App.LogLines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Saved game damaged: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_saved_two_player_game_within_range_resumes()
+    {
+        using var host = new MenuHost(beforeMenu: () =>
+        {
+            Prefs.SetString("VSHumanFEN", SavedFen);
+            Prefs.SetString("VSHumanGameSaved", "true");
+            Prefs.SetString("TimerSelected", "true");
+            Prefs.SetInt("TimerTime", 1800);
+            Prefs.SetFloat("WhitePlayerTime", 0f);
+            Prefs.SetFloat("BlackPlayerTime", 1800f);
+        });
+        host.Click("VSHumanButton");
+        host.ClickIn(host.Menu.VSHumanSaveGamePopup, "ResumeButton");
+        host.App.Step();
+        Assert.Equal("Game", host.Scene);
+    }
+
     [Fact]
     public void Esc_closes_the_popup_on_top()
     {

@@ -73,7 +73,7 @@ public sealed class MenuStartTests
     }
 
     [Fact]
-    public void The_menu_puts_mode_0_into_the_hand_over_and_keeps_a_mode_left_by_a_game()
+    public void The_menu_puts_mode_0_into_the_hand_over_and_keeps_a_mode_left_by_a_game_without_a_warning()
     {
         using (var host = new MenuHost())
             Assert.Equal(0, host.Resolve<int>(SceneLoading.Parameters.Mode));
@@ -81,9 +81,21 @@ public sealed class MenuStartTests
         using (var host = new MenuHost(beforeMenu: () => SceneLoading.Context.Inject(SceneLoading.Parameters.Mode, 2)))
         {
             Assert.Equal(2, host.Resolve<int>(SceneLoading.Parameters.Mode));
-            Assert.Contains(host.App.LogLines, l => l.Message.StartsWith("Error in injecting value: ", StringComparison.Ordinal));
-            Assert.Empty(host.App.Errors);
+            Assert.DoesNotContain(host.App.LogLines, l => l.Level != LogLevel.Info);
         }
+    }
+
+    [Fact]
+    public void Returning_to_the_menu_from_a_game_logs_no_injection_error()
+    {
+        using var host = new MenuHost(realScenes: true);
+        host.Click("VSHumanButton");
+        host.ClickIn(host.Menu.VSHumanNewGamePopup, "PlayButton");
+        Assert.True(host.App.StepUntil(() => SceneObject.Find("GameController") is not null));
+        Scenes.Load("Menu");
+        host.App.Step(3);
+        Assert.NotNull(SceneObject.Find("VSBotButton"));
+        Assert.DoesNotContain(host.App.LogLines, l => l.Message.Contains("Error in injecting value", StringComparison.Ordinal));
     }
 
     [Fact]

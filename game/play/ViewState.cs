@@ -1,0 +1,86 @@
+using Assets.Project.ChessEngine;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>
+/// The one owner of what the board looks like: the flat 2D or the 3D view (the static
+/// <see cref="GameController.d"/>), the camera placed for it, the camera slider shown only where it can
+/// swing a 3D camera, and every piece shown as its picture or its model. F2, the settings panel, the
+/// editor and a game's start all switch the view here.
+/// </summary>
+public class ViewState : Component
+{
+    // ---- scene data ----
+    public GameController Game = null!;
+    public CameraRotation? Camera;
+    public GameUiController? Screen;
+    public SceneObject? Pieces;
+    /// <summary>Places the camera instead of <see cref="Camera"/> while the editor is editing.</summary>
+    public Action? PlaceEditorCamera;
+
+    GameSetup Setup => Game.Setup;
+
+    /// <summary>The view the preference asks for: 3D when it says "_3d" or nothing, 2D for any other text.</summary>
+    public static GameController.Dimensions StoredView() =>
+        Prefs.GetString(PrefKeys.GameView, "_3d") == "_3d" ? GameController.Dimensions._3d : GameController.Dimensions._2d;
+
+    public static bool IsFlat => GameController.d == GameController.Dimensions._2d;
+
+    /// <summary>True when the camera swings to the player on turn in this game.</summary>
+    public bool AutoRotates => Setup.Mode switch
+    {
+        PlayMode.TwoPlayers => Prefs.GetString(PrefKeys.AutorotateMode2Key) == "true",
+        PlayMode.OwnBoard => Prefs.GetString(PrefKeys.AutorotateMode3Key) == "true",
+        _ => false,
+    };
+
+    /// <summary>The slider swings a 3D camera between two people's sides while the swing is not automatic.</summary>
+    public bool SliderWanted(bool autoRotate) =>
+        Setup.Mode != PlayMode.VsComputer && !IsFlat && !autoRotate && !Editing;
+
+    bool Editing => PlaceEditorCamera is not null;
+
+    // ---- operations ----
+    /// <summary>Switches to the view, stores it and shows everything for it.</summary>
+    public void Show(GameController.Dimensions view)
+    {
+        Prefs.SetString(PrefKeys.GameView, view == GameController.Dimensions._2d ? "_2d" : "_3d");
+        GameController.d = view;
+        PlaceCamera();
+        if (Pieces is not null)
+            foreach (var piece in Pieces.Children.ToArray()) Dress(piece);
+        ShowSlider(Prefs.GetString(PrefKeys.AutorotateMode2Key) == "true");
+    }
+
+    /// <summary>F2: the other view.</summary>
+    public void Toggle() => Show(IsFlat ? GameController.Dimensions._3d : GameController.Dimensions._2d);
+
+    /// <summary>Places the camera for the current view, the mode and the side.</summary>
+    public void PlaceCamera()
+    {
+        if (PlaceEditorCamera is { } editor) editor();
+        else Camera?.SetCameraView(GameController.d);
+    }
+
+    /// <summary>Shows a piece object as the current view wants it.</summary>
+    public void Dress(SceneObject piece) => piece.GetComponent<Converter2d3d>()?.ChangeDimension(GameController.d, PictureTurn());
+
+    /// <summary>Shows or hides the slider for an auto-rotation setting.</summary>
+    public void ShowSlider(bool autoRotate) => Screen?.CameraSlider.SetActive(SliderWanted(autoRotate));
+
+    /// <summary>In 3D, jumps the camera to that colour's side.</summary>
+    public void ChangeSide(Color color) => Camera?.ChangeSide(color);
+
+    /// <summary>The editor is done: the game's own camera and slider take over.</summary>
+    public void EndEditing()
+    {
+        PlaceEditorCamera = null;
+        PlaceCamera();
+    }
+
+    // Against the computer the pictures face the person's side; other games keep the template's turn.
+    System.Numerics.Vector3? PictureTurn() =>
+        Setup.Mode != PlayMode.VsComputer ? null
+        : Setup.White == PlayerKind.Human ? new(-90, 0, 0) : new(90, 0, 0);
+}

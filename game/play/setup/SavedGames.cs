@@ -1,0 +1,110 @@
+using Assets.Project.ChessEngine;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+/// <summary>
+/// The saved game of each mode in the preference store: a flag, a FEN and, against the computer, the
+/// depth and both players; for two people the clocks. Values read back are checked like any outside
+/// input: one out of range makes the saved game damaged (<see cref="DamagedSaveException"/>).
+/// </summary>
+public static class SavedGames
+{
+    public const string VsBotSaved = "VSBotGameSaved", VsBotFen = "VSBotFEN", VsBotDepth = "VSBotDepth";
+    public const string WhiteChoice = "WhiteChoice", BlackChoice = "BlackChoice";
+    public const string VsHumanSaved = "VSHumanGameSaved", VsHumanFen = "VSHumanFEN";
+    public const string OwnSaved = "CreateOwnGameSaved", OwnFen = "CreateOwnFEN", OwnStartFen = "OwnBBoardStartFen";
+    public const string WhiteTime = "WhitePlayerTime", BlackTime = "BlackPlayerTime";
+
+    public static string FlagKey(PlayMode mode) => mode switch
+    {
+        PlayMode.VsComputer => VsBotSaved,
+        PlayMode.TwoPlayers => VsHumanSaved,
+        PlayMode.OwnBoard => OwnSaved,
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "no saved game of this mode"),
+    };
+
+    public static string FenKey(PlayMode mode) => mode switch
+    {
+        PlayMode.VsComputer => VsBotFen,
+        PlayMode.TwoPlayers => VsHumanFen,
+        PlayMode.OwnBoard => OwnFen,
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "no saved game of this mode"),
+    };
+
+    public static bool IsSaved(PlayMode mode) => Prefs.GetString(FlagKey(mode)) == "true";
+
+    /// <summary>Saves the position of a game of the setup's mode; false (and nothing written) in the menu.</summary>
+    public static bool Save(GameSetup setup, string fen)
+    {
+        if (setup.Mode is PlayMode.Menu) return false;
+        Prefs.SetString(FenKey(setup.Mode), fen);
+        if (setup.Mode == PlayMode.VsComputer) Prefs.SetInt(VsBotDepth, setup.BlackDepth);
+        // The flag after the FEN, so a game is never offered without its position.
+        Prefs.SetString(FlagKey(setup.Mode), "true");
+        if (setup.Mode == PlayMode.VsComputer)
+        {
+            Prefs.SetString(WhiteChoice, GameSetup.Text(setup.White));
+            Prefs.SetString(BlackChoice, GameSetup.Text(setup.Black));
+        }
+        return true;
+    }
+
+    /// <summary>Forgets the saved game of the mode: its FEN emptied, its flag "false".</summary>
+    public static bool Discard(PlayMode mode)
+    {
+        if (mode is PlayMode.Menu) return false;
+        Prefs.SetString(FenKey(mode), "");
+        Prefs.SetString(FlagKey(mode), "false");
+        return true;
+    }
+
+    /// <summary>A new game of the mode replaces the saved one: the flag first, then the FEN.</summary>
+    public static void ForgetForNewGame(PlayMode mode)
+    {
+        Prefs.SetString(FlagKey(mode), "false");
+        Prefs.SetString(FenKey(mode), "");
+    }
+
+    /// <summary>The players and depth of the saved game against the computer, with the given board.</summary>
+    public static GameSetup VsComputer(Board board)
+    {
+        int depth = Prefs.GetInt(VsBotDepth);
+        if (Levels.FromDepth(depth) is null)
+            throw new DamagedSaveException($"the saved search depth {depth} is none of the levels offered");
+        var white = GameSetup.ParseKind(Prefs.GetString(WhiteChoice));
+        var black = GameSetup.ParseKind(Prefs.GetString(BlackChoice));
+        if (white is null || black is null)
+            throw new DamagedSaveException($"the saved players \"{Prefs.GetString(WhiteChoice)}\" and \"{Prefs.GetString(BlackChoice)}\" are not \"Human\" or \"Bot\"");
+        if (white == black)
+            throw new DamagedSaveException($"the saved players are both {white}, not one person against the computer");
+        return new GameSetup(PlayMode.VsComputer, white.Value, black.Value, depth, depth, board);
+    }
+
+    /// <summary>Checks the clock values a resumed two-person game will read: the stored length must be
+    /// one the menu offers and each saved time a number between 0 and that length.</summary>
+    public static void CheckClock()
+    {
+        var clock = ClockChoice.Stored();
+        if (!clock.On) return;
+        if (clock.OfferedIndex < 0)
+            throw new DamagedSaveException($"the saved clock length {clock.SecondsPerPlayer} s is none of the lengths offered");
+        foreach (var key in new[] { WhiteTime, BlackTime })
+        {
+            // An absent time (a game saved without the clock) reads as 0 and loses on time, as it always did.
+            if (!Prefs.HasKey(key)) continue;
+            float seconds = Prefs.GetFloat(key, float.NaN);
+            if (!float.IsFinite(seconds) || seconds < 0 || seconds > clock.MostRemaining)
+                throw new DamagedSaveException($"the saved time \"{key}\" is not a number of seconds between 0 and {clock.MostRemaining}");
+        }
+    }
+
+    /// <summary>The two clocks' times of the saved two-person game.</summary>
+    public static (float White, float Black) ClockTimes() => (Prefs.GetFloat(WhiteTime), Prefs.GetFloat(BlackTime));
+
+    public static void SaveClockTimes(float white, float black)
+    {
+        Prefs.SetFloat(WhiteTime, white);
+        Prefs.SetFloat(BlackTime, black);
+    }
+}
