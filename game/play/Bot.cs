@@ -11,6 +11,12 @@ public class Bot : IPlayer
     public string? LastSearchResult { get; private set; }
     public GameController GameController { get; }
 
+    // Searches still running on a worker, also those of a game already left.
+    static int running;
+
+    /// <summary>True while any computer search runs, whether or not its result is still wanted.</summary>
+    public static bool AnySearchRunning => Volatile.Read(ref running) > 0;
+
     public Bot(GameController gameController, string id, int depth)
     {
         GameController = gameController;
@@ -21,7 +27,12 @@ public class Bot : IPlayer
     public Task<Move> CalculateNextMove()
     {
         var board = GameController.Board;
-        var search = Task.Run(() => Search(board));
+        Interlocked.Increment(ref running);
+        var search = Task.Run(() =>
+        {
+            try { return Search(board); }
+            finally { Interlocked.Decrement(ref running); }
+        });
         GameController.UiController?.ShowInputInfoText(Id + " (Bot) is calculating.");
         return search;
     }

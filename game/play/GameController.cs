@@ -62,7 +62,14 @@ public partial class GameController : Component
     // Board work asked for while the search owns the board (undo, an own-board restart).
     readonly List<Action> whenBoardIsFree = [];
 
+    // The worker task the turn loop awaits (a search, a person's empty move); null between awaits.
+    Task? awaitedWork;
+
     public Dimensions dim => d;
+
+    /// <summary>True while the turn loop waits for a task running on a worker thread, which will post its
+    /// continuation to the main thread when it ends.</summary>
+    public bool WaitsForWorker => awaitedWork is { IsCompleted: false };
 
     /// <summary>True while the computer's search owns the board: nothing may read or change it.</summary>
     public bool IsSearching => search is { IsCompleted: false };
@@ -80,6 +87,7 @@ public partial class GameController : Component
     {
         if (Setup.Mode != PlayMode.OwnBoard)
         {
+            Log.Info("Game starts: " + Setup.Describe());
             SetupBoard();
             SetupPieces();
             StartGame();
@@ -160,12 +168,14 @@ public partial class GameController : Component
                 var computing = player.CalculateNextMove();
                 if (player is Bot) search = computing;
                 Move move;
+                awaitedWork = computing;
                 try
                 {
                     move = await computing;
                 }
                 finally
                 {
+                    awaitedWork = null;
                     // A loop that took over meanwhile may have started a search of its own.
                     if (search == computing) search = null;
                 }

@@ -41,6 +41,7 @@ public class Timer : Component
             BlackPlayerTime = WhitePlayerTime = MaxTimeforPlayer = t;
             if (SavedGames.IsSaved(PlayMode.TwoPlayers))
                 (WhitePlayerTime, BlackPlayerTime) = SavedGames.ClockTimes();
+            Log.Info($"Clock on: {clock.SecondsPerPlayer / 60} min per player");
             WhiteClock.Text = toClockTime(WhitePlayerTime);
             BlackClock.Text = toClockTime(BlackPlayerTime);
             return;

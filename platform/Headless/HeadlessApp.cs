@@ -68,10 +68,16 @@ public sealed class HeadlessApp : IDisposable
     /// <summary>Runs as many frames as cover the seconds (2 s at 1/60 s a frame: 120 frames).</summary>
     public void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds / Backend.Step - 1e-6));
 
+    /// <summary>Tells <see cref="StepUntil"/> whether work runs on a worker thread that the main thread
+    /// will hear from. Null (unknown) gives workers a moment between every two frames.</summary>
+    public Func<bool>? WorkerBusy { get; set; }
+
     /// <summary>
     /// Runs frames until the condition holds, up to <paramref name="maxFrames"/>; answers whether it held.
-    /// While nothing is waiting for the main thread it gives worker threads a moment between frames
-    /// (up to <paramref name="workerWait"/>, default 20 ms), so awaited worker tasks are not outrun.
+    /// While nothing is waiting for the main thread and a worker may still post (see
+    /// <see cref="WorkerBusy"/>) it gives worker threads a moment between frames (up to
+    /// <paramref name="workerWait"/>, default 20 ms), so awaited worker tasks are not outrun; otherwise a
+    /// wait costs frames only.
     /// </summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600, TimeSpan? workerWait = null)
     {
@@ -80,7 +86,7 @@ public sealed class HeadlessApp : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            if (MainThread.PendingCount == 0) MainThread.WaitForPost(wait);
+            if (MainThread.PendingCount == 0 && (WorkerBusy?.Invoke() ?? true)) MainThread.WaitForPost(wait);
             App.RunFrame();
         }
         return condition();

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace EndToEnd.Tests;
 
+[Trait("Category", "Window")]
 public sealed class GameWindowTests(ITestOutputHelper output)
 {
     const int Width = 1280, Height = 720;

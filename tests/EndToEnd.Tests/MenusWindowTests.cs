@@ -9,6 +9,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>The real window from the first start: the splash, the menu, each way into a game, and the
 /// own-board editor building a small position by dragging and playing it.</summary>
+[Trait("Category", "Window")]
 public sealed partial class MenusWindowTests(ITestOutputHelper output)
 {
     const int Width = 1280, Height = 720;
@@ -51,6 +52,7 @@ public sealed partial class MenusWindowTests(ITestOutputHelper output)
             Click(display, new Vector2(MenuScene.DifficultySpacing, MenuScene.DifficultyY));
             Click(display, MenuScene.VsBotPlayOffset);
             game.WaitForLog("Scene \"Game\" loaded", Patience);
+            Assert.Contains("Game starts: VsComputer: White Bot at Hard (depth 5), Black Human", game.Log());
             Thread.Sleep(1500);
             AssertBoardShown(Keep(Screenshot.Take(display.Name), "vs-computer"));
         });
@@ -67,6 +69,8 @@ public sealed partial class MenusWindowTests(ITestOutputHelper output)
             Click(display, MenuScene.ModeButtonOffset(1));
             Click(display, MenuScene.VsHumanPlayOffset);
             game.WaitForLog("Scene \"Game\" loaded", Patience);
+            Assert.Contains("Game starts: TwoPlayers: White Human, Black Human", game.Log());
+            Assert.Contains("Clock on: 15 min per player", game.Log());
             Thread.Sleep(1500);
             AssertBoardShown(Keep(Screenshot.Take(display.Name), "two-players"));
         });

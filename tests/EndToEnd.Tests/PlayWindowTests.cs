@@ -7,6 +7,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>Playing in the real window: moves clicked against the computer and read back from the flat
 /// view, a pawn promoted through the popup, and the camera slider dragged by its handle.</summary>
+[Trait("Category", "Window")]
 public sealed class PlayWindowTests(ITestOutputHelper output)
 {
     internal const int Width = 1280, Height = 720;

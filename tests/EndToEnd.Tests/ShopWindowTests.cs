@@ -8,6 +8,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>Coins and the theme shop in the real window: a won game pays, the coins buy a theme, and the
 /// next game wears it.</summary>
+[Trait("Category", "Window")]
 public sealed class ShopWindowTests(ITestOutputHelper output)
 {
     // White mates with Ra8; Black's pawns shut its king in.

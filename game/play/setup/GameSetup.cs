@@ -65,6 +65,14 @@ public sealed record GameSetup(
 
     public bool AgainstComputer => Mode == PlayMode.VsComputer;
 
+    /// <summary>The setup in words, for the log: "VsComputer: White Bot at Hard (depth 5), Black Human".</summary>
+    public string Describe() => $"{Mode}: White {Player(White, WhiteDepth)}, Black {Player(Black, BlackDepth)}";
+
+    static string Player(PlayerKind kind, int depth) =>
+        kind == PlayerKind.Human ? "Human"
+        : Levels.FromDepth(depth) is { } level ? $"Bot at {level} (depth {depth})"
+        : $"Bot at depth {depth}";
+
     /// <summary>The same players and depths with another board.</summary>
     public GameSetup WithBoard(Board board, string fen) => this with { Board = board, Fen = fen };
 

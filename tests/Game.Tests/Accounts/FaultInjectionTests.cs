@@ -8,7 +8,6 @@ namespace Game.Tests.Accounts;
 [Collection("Ordane statics")]
 public sealed class FaultInjectionTests : IDisposable
 {
-    private static readonly bool Slow = Environment.GetEnvironmentVariable("ORDANE_SLOW") == "1";
     private readonly FirebaseTestServer server = new();
     private readonly string[] devices = Enumerable.Range(0, 2)
         .Select(n => Path.Combine(Path.GetTempPath(), "ordane-device-" + n + "-" + Guid.NewGuid().ToString("N"))).ToArray();
@@ -38,11 +37,19 @@ public sealed class FaultInjectionTests : IDisposable
     private static readonly Fault[] Applied = [Fault.FailAfterApplying, Fault.TimeoutAfterApplying];
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void No_coin_is_lost_or_counted_twice_beyond_the_rules(bool faultsAfterApplying)
+    [InlineData(false, 800)]
+    [InlineData(true, 800)]
+    public void No_coin_is_lost_or_counted_twice_beyond_the_rules(bool faultsAfterApplying, int steps) =>
+        RunFaults(faultsAfterApplying, steps);
+
+    [SlowTheory]
+    [InlineData(false, 20000)]
+    [InlineData(true, 20000)]
+    public void In_a_long_fault_run_no_coin_is_lost_or_counted_twice(bool faultsAfterApplying, int steps) =>
+        RunFaults(faultsAfterApplying, steps);
+
+    private void RunFaults(bool faultsAfterApplying, int steps)
     {
-        var steps = Slow ? 20000 : 800;
         var faults = faultsAfterApplying ? NotApplied.Concat(Applied).ToArray() : NotApplied;
         server.Faults = _ =>
         {

@@ -71,15 +71,5 @@ internal sealed class TestRoot : IDisposable
         lock (lines) lines.Add((level, text));
     }
 
-    private static void ResetStatics()
-    {
-        EventPublisher.i.ClearHandlers();
-        CoinManager.instance = null;
-        Shop.instance = null;
-        FirebaseDataHandler.instance = null;
-        FirebaseDataHandler.PlayerSignedIn = false;
-        FirebaseDataHandler.CurrentUserId = "";
-        AuthenticationManager.instance = null;
-        Assets.Project.Ordane.SignInScene.ResetServices();
-    }
+    private static void ResetStatics() => GameStatics.Reset();
 }

@@ -12,19 +12,7 @@ public sealed class ThemeInGameTests : IDisposable
 {
     private readonly SceneHost host = new();
 
-    public ThemeInGameTests()
-    {
-        EventPublisher.i.ClearHandlers();
-        CoinManager.instance = null;
-        Shop.instance = null;
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        EventPublisher.i.ClearHandlers();
-        CoinManager.instance = null;
-    }
+    public void Dispose() => host.Dispose();
 
     private void Click(SceneObject parent, string name)
     {

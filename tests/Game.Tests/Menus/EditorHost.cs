@@ -14,9 +14,8 @@ internal sealed class EditorHost : IDisposable
 {
     public EditorHost(string? fen = null, Action? beforeEditor = null)
     {
-        MenuHost.ResetStatics();
-        ManualBoardCreationController.instance = null;
-        App = new HeadlessApp();
+        GameStatics.Reset();
+        App = new HeadlessApp().WatchingGameWorkers();
         Scenes.Register(CreateOwnBoardScene.Name, CreateOwnBoardScene.Build);
         Scenes.Register("Menu", () => new SceneObject("MenuStandIn"));
         var context = SceneLoading.Context;
@@ -76,7 +75,6 @@ internal sealed class EditorHost : IDisposable
         App.Dispose();
         // Other tests find the real scenes registered, as the game registers them.
         SceneRegistry.RegisterAll();
-        MenuHost.ResetStatics();
-        ManualBoardCreationController.instance = null;
+        GameStatics.Reset();
     }
 }

@@ -71,14 +71,7 @@ internal sealed class MenuHost : IDisposable
 
     public Vector2 CentreOf(string name) => App.ScreenPointOf(Control<UIElement>(name));
 
-    public static void ResetStatics()
-    {
-        SceneLoading.Context.Clear();
-        GameController.d = GameController.Dimensions._3d;
-        ManualBoardCreationController.instance = null;
-        AudioManager.instance = null;
-        CoinManager.instance = null;
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     public void Dispose()
     {

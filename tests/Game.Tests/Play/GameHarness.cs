@@ -21,7 +21,7 @@ internal sealed class GameHarness : IDisposable
     public GameHarness(bool coinKeeper = true)
     {
         ResetStatics();
-        App = new HeadlessApp();
+        App = new HeadlessApp().WatchingGameWorkers();
         SceneRegistry.RegisterAll();
         if (!Scenes.IsRegistered(GameScene.Name)) Scenes.Register(GameScene.Name, GameScene.Build);
         Prefs.SetString(PrefKeys.SoundOnKey, "true");
@@ -32,15 +32,7 @@ internal sealed class GameHarness : IDisposable
         if (coinKeeper) new SceneObject("CoinManager").AddComponent<CoinManager>();
     }
 
-    public static void ResetStatics()
-    {
-        SceneLoading.Context.Clear();
-        GameController.d = GameController.Dimensions._3d;
-        EventManager.instance = null;
-        AudioManager.instance = null;
-        CoinManager.instance = null;
-        BannerService.Hide();
-    }
+    public static void ResetStatics() => GameStatics.Reset();
 
     // ---- starting a game ----
     /// <summary>Fills the hand-over as the menu does and loads the game scene; returns once the first

@@ -6,21 +6,25 @@ namespace Game.Tests.Play;
 
 /// <summary>The computer against itself in the game scene from varied openings: the board stays whole
 /// after every move, the scene shows what the board holds, and every game ends by a rule. A handful of
-/// games by default; ORDANE_SLOW=1 plays hundreds.</summary>
+/// games always; the long rows (hundreds of games) with ORDANE_SLOW=1.</summary>
 [Collection(GameTests.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     static readonly string[] Endings = ["Checkmate", "Stalemate", GameController.DrawHeading];
-    static bool Slow => Environment.GetEnvironmentVariable("ORDANE_SLOW") == "1";
 
     [Theory]
-    [InlineData(1, 5, 300)]
-    [InlineData(3, 3, 100)]
-    
-    public void The_computer_against_itself_always_ends_by_a_rule(int depth, int quickGames, int slowGames)
+    [InlineData(1, 5)]
+    [InlineData(3, 3)]
+    public void The_computer_against_itself_always_ends_by_a_rule(int depth, int games) => PlayGames(depth, games);
+
+    [SlowTheory]
+    [InlineData(1, 300)]
+    [InlineData(3, 100)]
+    public void Hundreds_of_games_of_the_computer_against_itself_all_end_by_a_rule(int depth, int games) => PlayGames(depth, games);
+
+    void PlayGames(int depth, int games)
     {
         var random = new Random(7919 * depth);
-        var games = Slow ? slowGames : quickGames;
         var endings = new Dictionary<string, int>();
         for (var game = 0; game < games; game++)
         {

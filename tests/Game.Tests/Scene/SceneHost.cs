@@ -16,10 +16,8 @@ internal sealed class SceneHost : IDisposable
 
     public SceneHost(int width = 1280, int height = 720)
     {
-        SceneLoading.Context.Clear();
-        GameController.d = GameController.Dimensions._3d;
-        AudioManager.instance = null;
-        App = new HeadlessApp(width, height);
+        GameStatics.Reset();
+        App = new HeadlessApp(width, height).WatchingGameWorkers();
         SceneRegistry.RegisterAll();
     }
 
@@ -73,8 +71,6 @@ internal sealed class SceneHost : IDisposable
     public void Dispose()
     {
         App.Dispose();
-        SceneLoading.Context.Clear();
-        GameController.d = GameController.Dimensions._3d;
-        AudioManager.instance = null;
+        GameStatics.Reset();
     }
 }
