@@ -52,9 +52,11 @@ internal sealed class PgnParser(string text)
                 ?? throw new PgnFormatException($"Game {game}: the FEN tag is refused: {reason}", game, line);
         }
 
-        var walk = new GameWalk(start);
+        GameWalk? walk = null;
         var moves = new List<PgnMove>();
         string? opening = null;
+        // Comments since the last move, joined once it is known where they belong.
+        var comments = new List<string>();
         GameResult result = GameResultTokens.TryParse(resultTag, out GameResult tagged) ? tagged : GameResult.Unknown;
         while (true)
         {
@@ -62,12 +64,7 @@ internal sealed class PgnParser(string text)
             // Without a result token the game ends at the next tag section or at the end of the text.
             if (pos >= text.Length || text[pos] == '[') break;
             char c = text[pos];
-            if (c is '{' or ';')
-            {
-                string comment = c == '{' ? BraceComment() : LineComment();
-                if (moves.Count == 0) opening = Join(opening, comment);
-                else moves[^1].Comment = Join(moves[^1].Comment, comment);
-            }
+            if (c is '{' or ';') comments.Add(c == '{' ? BraceComment() : LineComment());
             else if (c == '(') SkipVariation();
             else if (c == ')') throw Fault("')' closes no variation");
             else if (c == '$') Nag();
@@ -88,10 +85,12 @@ internal sealed class PgnParser(string text)
                     result = read;
                     break;
                 }
-                Move(walk, token, moves, at);
+                Place(comments, moves, ref opening);
+                Move(walk ??= new GameWalk(start), token, moves, at);
             }
             else throw Fault($"unexpected character '{StartPosition.Printable(c)}'");
         }
+        Place(comments, moves, ref opening);
         return new PgnGame(start, tags, moves, result, opening);
     }
 
@@ -117,7 +116,15 @@ internal sealed class PgnParser(string text)
 
     private static readonly string[] StandardVariants = ["Standard", "chess", "From Position", "normal"];
 
-    private static string Join(string? first, string second) => first is null ? second : first + " " + second;
+    // The waiting comments go after the last move, or before the first when there is none.
+    private static void Place(List<string> comments, List<PgnMove> moves, ref string? opening)
+    {
+        if (comments.Count == 0) return;
+        string joined = string.Join(' ', comments);
+        comments.Clear();
+        if (moves.Count == 0) opening = opening is null ? joined : opening + " " + joined;
+        else moves[^1].Comment = moves[^1].Comment is null ? joined : moves[^1].Comment + " " + joined;
+    }
 
     // ---- lexical pieces ----
 

@@ -52,7 +52,8 @@ public class RoundTripTests
     [Fact]
     public void The_corpus_holds_every_kind_of_move()
     {
-        List<PgnMove> moves = Corpus().SelectMany(g => g.Moves).ToList();
+        List<PgnGame> corpus = Corpus();
+        List<PgnMove> moves = corpus.SelectMany(g => g.Moves).ToList();
         Move[] engine = moves.Select(m => m.Move).ToArray();
 
         Assert.Contains(engine, m => m.IsCastle && m.ToSq is Square.G1 or Square.G8);
@@ -64,6 +65,6 @@ public class RoundTripTests
         Assert.Contains(moves, m => Regex.IsMatch(m.San, "^[NBRQK][1-8]x?[a-h][1-8]"));
         Assert.Contains(moves, m => Regex.IsMatch(m.San, "^[NBRQK][a-h][1-8]x?[a-h][1-8]"));
         Assert.Contains(moves, m => m.San.EndsWith('#'));
-        Assert.Contains(Corpus(), g => g.BlackMovesFirst);
+        Assert.Contains(corpus, g => g.BlackMovesFirst);
     }
 }
