@@ -19,13 +19,16 @@ internal static class Cli
                                           fixed perft and depth-5 search suite with speed figures;
                                           --quick runs smaller depths, --stockfish also times Stockfish's perft
           uci                             speak the UCI protocol on standard input and output
+          pgn     [--export] FILE         check a PGN file (- for standard input): one line per game,
+                                          "<number> <result> <plies> <final FEN>"; --export prints the
+                                          games rewritten in the PGN export format
 
         Options:
           --fen FEN    the position as one quoted FEN text; the start position when left out
           --depth N    plies to count (1 or more) or to search (0 or more)
           --help, -h   this text
 
-        Exit codes: 0 done, 1 bad arguments, 2 FEN text refused, 3 engine failure.
+        Exit codes: 0 done, 1 bad arguments, 2 FEN or PGN text refused, 3 engine failure.
 
         """;
 
@@ -61,6 +64,7 @@ internal static class Cli
                     stdout,
                     stderr),
                 "uci" => RunUci(CommandOptions.Parse(command, rest), stdin, stdout),
+                "pgn" => PgnCommand.Run(rest, stdin, stdout, stderr),
                 _ => throw new UsageException($"unknown command '{command}'"),
             };
         }
