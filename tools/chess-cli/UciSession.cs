@@ -1,29 +1,59 @@
+using System.Diagnostics;
 using System.Globalization;
 using Assets.Project.ChessEngine;
+using Assets.Project.ChessEngine.Strong;
 
 namespace ChessCli;
 
-// The UCI protocol on a reader and a writer. It only parses commands and formats the engine's results.
-// The search has no progress callback, so each "info" line comes from a search of its own to that depth:
-// an iteration of the engine's search is a complete search from the root that neither reads nor depends
-// on what earlier iterations stored for ordering, so a search to depth d reports exactly what iteration d
-// of a deeper search finds (score, nodes so far, line).
+// The UCI protocol on a reader and a writer. It only parses commands and formats the engines' results.
+// The reader is the calling thread; each search runs on a task of its own, so "isready", "stop" and
+// "quit" are answered while it runs.
+//
+// Levels: Expert and Master use the strong search with the limits of "go". Easy, Medium and Hard are the
+// board's fixed-depth search at depths 1, 3 and 5 (or the depth of "go depth N"); it has no progress
+// callback, so each "info" line is a search of its own to that depth, and since it cannot be cut short,
+// "stop" answers at once with the deepest completed iteration's move and the rest of that search is
+// dropped.
 internal sealed class UciSession
 {
-    // The depth of the game's hard level, for any "go" without a depth.
-    internal const int DefaultDepth = 5;
+    internal const string DefaultLevel = "Master";
+    internal static readonly string[] Levels = ["Easy", "Medium", "Hard", "Expert", "Master"];
+    private static readonly int[] levelDepths = [1, 3, 5];
+
+    // How long "stop" and "quit" wait for the strong search to hand back its move.
+    private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(2);
 
     private readonly TextReader input;
     private readonly TextWriter output;
 
-    // Null after a refused position, so that "go" answers with no move rather than for a stale position.
-    private Board? board = new(Positions.Start);
-    private Task search = Task.CompletedTask;
+    // The last accepted position, kept as its text so that every search gets a board of its own.
+    private string fen = Positions.Start;
+    private string[] moves = [];
+    private string level = DefaultLevel;
+    private int hashMegabytes = StrongSearch.DefaultHashMegabytes;
+    private StrongSearch? strong;
+    private Running? running;
 
     internal UciSession(TextReader input, TextWriter output)
     {
         this.input = input;
         this.output = TextWriter.Synchronized(output);
+    }
+
+    // One "go": its task, its cancellation, and whether its bestmove has been sent.
+    private sealed class Running
+    {
+        internal readonly CancellationTokenSource Stop = new();
+        internal readonly Stopwatch Watch = Stopwatch.StartNew();
+        internal Task Task = Task.CompletedTask;
+        internal bool Strong;
+        internal bool Infinite;
+        internal volatile string? BestSoFar;
+        private int answered;
+
+        internal bool Answered => Volatile.Read(ref answered) != 0;
+
+        internal bool TryAnswer() => Interlocked.Exchange(ref answered, 1) == 0;
     }
 
     internal void Run()
@@ -41,32 +71,37 @@ internal sealed class UciSession
                 case "uci":
                     Send("id name Ordane Chess");
                     Send("id author the Ordane Chess team");
+                    Send($"option name Level type combo default {DefaultLevel} {string.Join(' ', Levels.Select(l => "var " + l))}");
+                    Send(string.Create(CultureInfo.InvariantCulture, $"option name Hash type spin default {StrongSearch.DefaultHashMegabytes} min 1 max {StrongSearch.MaxHashMegabytes}"));
                     Send("uciok");
                     break;
                 case "isready":
-                    // Answered at once, also while a search runs.
                     Send("readyok");
                     break;
+                case "setoption":
+                    StopSearch();
+                    SetOption(tokens);
+                    break;
                 case "ucinewgame":
-                    search.Wait();
-                    board = new Board(Positions.Start);
+                    StopSearch();
+                    fen = Positions.Start;
+                    moves = [];
+                    strong?.Clear();
                     break;
                 case "position":
-                    search.Wait();
                     SetPosition(tokens);
                     break;
                 case "go":
-                    search.Wait();
-                    Board? root = board;
-                    int depth = GoDepth(tokens);
-                    search = Task.Run(() => Go(root, depth));
+                    StopSearch();
+                    Go(tokens);
                     break;
                 case "stop":
+                    StopSearch();
+                    break;
                 case "ponderhit":
-                    // A search cannot be cut short; its bestmove follows when it ends.
                     break;
                 case "quit":
-                    search.Wait();
+                    Quit();
                     return;
                 default:
                     Send("info string unknown command " + tokens[0]);
@@ -74,143 +109,234 @@ internal sealed class UciSession
             }
         }
 
-        // End of input: let a running search finish so its answer is not lost.
-        search.Wait();
+        // End of input: a timed or fixed search finishes so that its answer is not lost.
+        if (running is { } last)
+        {
+            if (last.Infinite) StopSearch();
+            else last.Task.Wait();
+        }
     }
 
-    private void SetPosition(string[] tokens)
+    private void SetOption(string[] tokens)
     {
-        board = null;
-        int movesAt = Array.IndexOf(tokens, "moves");
-        int end = movesAt < 0 ? tokens.Length : movesAt;
-        string fen;
-        if (tokens.Length > 1 && tokens[1] == "startpos" && end == 2)
+        int nameAt = Array.IndexOf(tokens, "name");
+        int valueAt = Array.IndexOf(tokens, "value");
+        if (nameAt < 0 || valueAt < nameAt)
         {
-            fen = Positions.Start;
-        }
-        else if (tokens.Length > 2 && tokens[1] == "fen")
-        {
-            fen = string.Join(' ', tokens[2..end]);
-        }
-        else
-        {
-            Send("info string position needs 'startpos' or 'fen <FEN>'; no position is set");
+            Send("info string setoption needs 'name <id> value <x>'");
             return;
         }
 
+        string name = string.Join(' ', tokens[(nameAt + 1)..valueAt]);
+        string value = string.Join(' ', tokens[(valueAt + 1)..]);
+        if (name.Equals("Level", StringComparison.OrdinalIgnoreCase))
+        {
+            string? known = Levels.FirstOrDefault(l => l.Equals(value, StringComparison.OrdinalIgnoreCase));
+            if (known is null) Send($"info string unknown Level '{value}'; it stays {level}");
+            else level = known;
+        }
+        else if (name.Equals("Hash", StringComparison.OrdinalIgnoreCase))
+        {
+            if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int mb) && mb >= 1)
+            {
+                hashMegabytes = Math.Min(mb, StrongSearch.MaxHashMegabytes);
+                strong?.Resize(hashMegabytes);
+            }
+            else
+            {
+                Send($"info string Hash needs a whole number of megabytes; it stays {hashMegabytes}");
+            }
+        }
+        else
+        {
+            Send($"info string unknown option '{name}'");
+        }
+    }
+
+    // Refused texts and moves leave the position as it was before the command.
+    private void SetPosition(string[] tokens)
+    {
+        int movesAt = Array.IndexOf(tokens, "moves");
+        int end = movesAt < 0 ? tokens.Length : movesAt;
+        string text;
+        if (tokens.Length > 1 && tokens[1] == "startpos" && end == 2)
+        {
+            text = Positions.Start;
+        }
+        else if (tokens.Length > 2 && tokens[1] == "fen")
+        {
+            // A FEN without its two move counters is completed with "0 1".
+            text = string.Join(' ', tokens[2..end]) + (end - 2 == 4 ? " 0 1" : "");
+        }
+        else
+        {
+            Send("info string position needs 'startpos' or 'fen <FEN>'; the position stays as it was");
+            return;
+        }
+
+        string[] played = movesAt < 0 ? [] : tokens[(movesAt + 1)..];
         try
         {
-            var position = new Board(fen);
-            for (int i = end + 1; i < tokens.Length; i++)
+            var board = new Board(text);
+            foreach (string move in played)
             {
-                if (!Play(position, tokens[i]))
+                if (!Play(board, move))
                 {
-                    Send($"info string illegal move {tokens[i]}; it and the moves after it are ignored");
-                    break;
+                    Send($"info string illegal move {move}; the position stays as it was");
+                    return;
                 }
             }
-
-            board = position;
         }
         catch (Exception e)
         {
-            Send($"info string {e.Message} (no position is set)");
+            Send($"info string {e.Message} (the position stays as it was)");
+            return;
         }
+
+        fen = text;
+        moves = played;
+    }
+
+    private Board CurrentBoard()
+    {
+        var board = new Board(fen);
+        foreach (string move in moves) Play(board, move);
+        return board;
     }
 
     private static bool Play(Board position, string text)
     {
         text = text.ToLowerInvariant();
-        MoveList moves = position.GenerateAllMoves();
-        for (int i = 0; i < moves.Count; i++)
+        MoveList list = position.GenerateAllMoves();
+        for (int i = 0; i < list.Count; i++)
         {
-            if (moves[i].ToString() == text)
+            if (list[i].ToString() == text)
             {
-                return position.DoMove(moves[i]);
+                return position.DoMove(list[i]);
             }
         }
 
         return false;
     }
 
-    private int GoDepth(string[] tokens)
+    private void Go(string[] tokens)
     {
-        int at = Array.IndexOf(tokens, "depth");
-        if (at < 0)
+        UciGo go = UciGo.Parse(tokens, complaint => Send("info string " + complaint));
+        Board board = CurrentBoard();
+        int levelIndex = Array.IndexOf(Levels, level);
+        var run = new Running { Strong = levelIndex >= levelDepths.Length, Infinite = go.Infinite };
+        running = run;
+        if (run.Strong)
         {
-            return DefaultDepth;
+            strong ??= new StrongSearch(hashMegabytes);
+            StrongSearch search = strong;
+            SearchLimits limits = go.Limits(expert: level == "Expert");
+            run.Task = Task.Run(() => Answer(run, () => ThinkStrong(run, search, board, limits)));
         }
-
-        if (at + 1 < tokens.Length
-            && int.TryParse(tokens[at + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int depth))
+        else
         {
-            return Math.Clamp(depth, 1, Constants.MaxSearchDepth);
+            int depth = go.Depth ?? levelDepths[levelIndex];
+            run.Task = Task.Run(() => Answer(run, () => ThinkFixed(run, board, depth)));
         }
-
-        Send($"info string go depth needs a whole number; searching to depth {DefaultDepth}");
-        return DefaultDepth;
     }
 
-    private void Go(Board? root, int depth)
+    private void Answer(Running run, Func<string> think)
     {
+        string best;
         try
         {
-            Send("bestmove " + Search(root, depth));
+            best = think();
         }
         catch (Exception e)
         {
             Send($"info string engine failure: {e.GetType().Name}: {e.Message}");
-            Send("bestmove 0000");
+            best = run.BestSoFar ?? "0000";
         }
+
+        // "go infinite" answers only after "stop", even when the search ends by itself.
+        if (run.Infinite && best != "0000") run.Stop.Token.WaitHandle.WaitOne();
+        if (run.TryAnswer()) Send("bestmove " + best);
     }
 
-    // Runs the searches to depths 1..depth on the root and returns the move text to play.
-    private string Search(Board? root, int depth)
+    private string ThinkStrong(Running run, StrongSearch search, Board board, SearchLimits limits)
     {
-        if (root is null)
+        string? best = search.ThinkText(board, limits, run.Stop.Token, report =>
         {
-            Send("info string no position to search");
+            if (report.Depth == 0) Send(report.MateIn == 0 ? "info depth 0 score mate 0" : "info depth 0 score cp 0");
+            else Send(UciText.Info(report));
+        });
+        return best ?? "0000";
+    }
+
+    private string ThinkFixed(Running run, Board board, int depth)
+    {
+        if (!HasLegalMove(board))
+        {
+            Send(board.IsKinginCheck() ? "info depth 0 score mate 0" : "info depth 0 score cp 0");
             return "0000";
         }
 
-        Move? firstLegal = FirstLegalMove(root);
-        if (firstLegal is null)
+        long nodes = 0;
+        for (int d = 1; d <= depth && !run.Stop.IsCancellationRequested; d++)
         {
-            Send(root.IsKinginCheck() ? "info depth 0 score mate 0" : "info depth 0 score cp 0");
-            return "0000";
+            SearchReport report = SearchReport.Parse(board.SearchPosition(new SearchInfo { DepthLimit = d }));
+            if (run.Answered) return "0000";
+            nodes += report.Nodes;
+            Send(UciText.Info(report, nodes, run.Watch.Elapsed));
+            if (report.BestMove.Length > 0) run.BestSoFar = report.BestMove;
         }
 
-        SearchReport? report = null;
-        for (int d = 1; d <= depth; d++)
-        {
-            report = SearchReport.Parse(root.SearchPosition(new SearchInfo { DepthLimit = d }));
-            Send(UciText.Info(report));
-        }
+        if (run.BestSoFar is { } best) return best;
 
-        if (report is { BestMove.Length: > 0 })
-        {
-            return report.BestMove;
-        }
-
-        // The root is a repetition or at the fifty-move count: the search names no move, but the
-        // position has one and the protocol needs one.
-        Send("info string the search names no move at a drawn root; playing the first legal move");
-        return firstLegal.ToString();
+        // The root repeats the game or is at the fifty-move count, where this search names no move.
+        Send("info string the fixed-depth search names no move at a drawn root; the strong search chooses");
+        return StrongMoveFor(board, depth);
     }
 
-    private static Move? FirstLegalMove(Board position)
+    private static string StrongMoveFor(Board board, int depth) =>
+        new StrongSearch(1).ThinkText(board, new SearchLimits { Depth = depth }) ?? "0000";
+
+    private static bool HasLegalMove(Board board)
     {
-        MoveList moves = position.GenerateAllMoves();
-        for (int i = 0; i < moves.Count; i++)
+        MoveList list = board.GenerateAllMoves();
+        for (int i = 0; i < list.Count; i++)
         {
-            if (position.DoMove(moves[i]))
+            if (board.DoMove(list[i]))
             {
-                position.UndoMove();
-                return moves[i];
+                board.UndoMove();
+                return true;
             }
         }
 
-        return null;
+        return false;
+    }
+
+    // Ends the running search, if any, with its bestmove.
+    private void StopSearch()
+    {
+        if (running is not { } run) return;
+        running = null;
+        run.Stop.Cancel();
+        if (run.Strong)
+        {
+            run.Task.Wait(StopWait);
+            return;
+        }
+
+        // The fixed-depth search cannot be cut short: answer with its deepest completed iteration.
+        if (!run.Task.IsCompleted && !run.Answered)
+        {
+            string best = run.BestSoFar ?? StrongMoveFor(CurrentBoard(), 1);
+            if (run.TryAnswer()) Send("bestmove " + best);
+        }
+    }
+
+    private void Quit()
+    {
+        if (running is not { } run) return;
+        run.Stop.Cancel();
+        if (run.Strong) run.Task.Wait(StopWait);
+        else run.TryAnswer();
     }
 
     private void Send(string line)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Assets.Project.ChessEngine;
+using Strong = Assets.Project.ChessEngine.Strong;
 
 namespace ChessCli;
 
@@ -27,12 +28,23 @@ internal static class UciText
         return "cp " + score.ToString(culture);
     }
 
-    internal static string Info(SearchReport report)
+    // A fixed-depth iteration, with the nodes and time of all the iterations since "go".
+    internal static string Info(SearchReport report, long nodes, TimeSpan time)
     {
-        long milliseconds = (long)decimal.Round(report.Seconds * 1000m);
+        long ms = (long)time.TotalMilliseconds;
+        long nps = ms == 0 ? nodes * 1000 : nodes * 1000 / ms;
         string line = string.Create(
             CultureInfo.InvariantCulture,
-            $"info depth {report.Depth} score {Score(report.Score)} nodes {report.Nodes} time {milliseconds}");
+            $"info depth {report.Depth} seldepth {report.Depth} score {Score(report.Score)} nodes {nodes} nps {nps} time {ms}");
+        return report.Pv.Count == 0 ? line : line + " pv " + string.Join(' ', report.Pv);
+    }
+
+    internal static string Info(Strong.SearchReport report)
+    {
+        string score = report.MateIn is { } mate ? "mate " + mate.ToString(CultureInfo.InvariantCulture) : "cp " + report.Score.ToString(CultureInfo.InvariantCulture);
+        string line = string.Create(
+            CultureInfo.InvariantCulture,
+            $"info depth {report.Depth} seldepth {report.SelDepth} score {score} nodes {report.Nodes} nps {report.Nps} hashfull {report.HashFull} time {(long)report.Time.TotalMilliseconds}");
         return report.Pv.Count == 0 ? line : line + " pv " + string.Join(' ', report.Pv);
     }
 }

@@ -1,0 +1,377 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Assets.Project.ChessEngine.Strong;
+
+// The strong search's own position: bitboards per piece index (the engine's indices, 1..6 white
+// pawn..king, 7..12 black), a 64-square mailbox, and make/unmake with an undo stack.
+//
+// It keeps two keys: Key, from its own fixed Zobrist numbers, so that the transposition table and the
+// node counts are the same on every run, and GameKey, made exactly as Board.StateKey is made, so that
+// positions reached in the search compare with the game's history records for repetitions.
+internal sealed class Position
+{
+    internal const int NoSquare = 64;
+    internal const int MaxPlies = 1024;
+
+    // ---- the position ----
+    internal readonly ulong[] Pieces = new ulong[13];
+    internal readonly ulong[] Colors = new ulong[2];
+    internal ulong All;
+    internal readonly int[] Squares = new int[64];
+    internal int Side;
+    internal int EnPassant = NoSquare;
+    internal int Castle;
+    internal int Fifty;
+    internal ulong Key;
+    internal ulong GameKey;
+    // White's point of view: material and square tables, middlegame and endgame, and the game phase.
+    internal int Mg;
+    internal int Eg;
+    internal int Phase;
+
+    // ---- undo stack and the keys of every position since the game's first recorded one ----
+    private readonly Undo[] undo = new Undo[MaxPlies];
+    private readonly ulong[] gameKeys = new ulong[MaxPlies + 1];
+    private int keyCount;
+    private int depth;
+
+    private struct Undo
+    {
+        internal int Move;
+        internal int Captured;
+        internal int Castle;
+        internal int EnPassant;
+        internal int Fifty;
+        internal ulong Key;
+        internal ulong GameKey;
+        internal int Mg;
+        internal int Eg;
+        internal int Phase;
+    }
+
+    // ---- own Zobrist numbers, from a fixed seed ----
+    private static readonly ulong[] pieceKeys = new ulong[13 * 64];
+    private static readonly ulong[] castleKeys = new ulong[16];
+    private static readonly ulong[] epKeys = new ulong[65];
+    private static readonly ulong sideKey;
+
+    // Castling rights that survive a move from or to each square.
+    private static readonly int[] castleMask = new int[64];
+
+    static Position()
+    {
+        ulong seed = 0x9E3779B97F4A7C15UL;
+        ulong Next()
+        {
+            seed ^= seed << 13;
+            seed ^= seed >> 7;
+            seed ^= seed << 17;
+            return seed;
+        }
+
+        for (int i = 0; i < pieceKeys.Length; i++) pieceKeys[i] = Next();
+        for (int i = 0; i < 16; i++) castleKeys[i] = Next();
+        for (int i = 0; i < 64; i++) epKeys[i] = Next();
+        sideKey = Next();
+        for (int i = 0; i < 64; i++) castleMask[i] = 15;
+        castleMask[0] = 13;
+        castleMask[4] = 12;
+        castleMask[7] = 14;
+        castleMask[56] = 7;
+        castleMask[60] = 3;
+        castleMask[63] = 11;
+    }
+
+    // Copies the game's position and the keys of its history; the board is only read.
+    internal static Position From(Board board)
+    {
+        var p = new Position();
+        for (int sq = 0; sq < 64; sq++)
+        {
+            Pieces.Piece? piece = board.Pieces[Board.Sq120(sq)];
+            int index = piece is null ? 0 : piece.Index;
+            if (index is >= 1 and <= 12) p.Put(index, sq);
+        }
+
+        p.Side = board.OnTurn == Color.Black ? 1 : 0;
+        p.Castle = board.CastlePerm & 15;
+        int ep = (int)board.EnPassant;
+        p.EnPassant = ep != (int)Square.None && (uint)ep < 120 && Board.Sq64(ep) < 64 ? Board.Sq64(ep) : NoSquare;
+        p.Fifty = board.FiftyMove;
+        p.Key ^= castleKeys[p.Castle] ^ epKeys[p.EnPassant] ^ (p.Side == 1 ? sideKey : 0);
+        p.GameKey = board.StateKey;
+
+        // Only the records inside the fifty-move window can repeat the current position.
+        UndoMove[] records = board.History.ToArray();
+        int first = Math.Max(0, records.Length - Math.Min(p.Fifty, MaxPlies / 2));
+        for (int i = first; i < records.Length; i++) p.gameKeys[p.keyCount++] = records[i].StateKey;
+        p.gameKeys[p.keyCount] = p.GameKey;
+        return p;
+    }
+
+    internal static Position FromFen(string fen) => From(new Board(fen));
+
+    internal int Ply => depth;
+
+    // ---- piece primitives ----
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Put(int piece, int sq)
+    {
+        ulong bit = 1UL << sq;
+        Pieces[piece] |= bit;
+        Colors[piece > 6 ? 1 : 0] |= bit;
+        All |= bit;
+        Squares[sq] = piece;
+        Key ^= pieceKeys[piece * 64 + sq];
+        GameKey ^= Board.flatKeys[piece * 120 + Board.SqIndexes64To120[sq]];
+        Mg += Evaluation.MgTable[piece * 64 + sq];
+        Eg += Evaluation.EgTable[piece * 64 + sq];
+        Phase += Evaluation.PhaseWeight[piece];
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Remove(int sq)
+    {
+        int piece = Squares[sq];
+        ulong bit = 1UL << sq;
+        Pieces[piece] ^= bit;
+        Colors[piece > 6 ? 1 : 0] ^= bit;
+        All ^= bit;
+        Squares[sq] = 0;
+        Key ^= pieceKeys[piece * 64 + sq];
+        GameKey ^= Board.flatKeys[piece * 120 + Board.SqIndexes64To120[sq]];
+        Mg -= Evaluation.MgTable[piece * 64 + sq];
+        Eg -= Evaluation.EgTable[piece * 64 + sq];
+        Phase -= Evaluation.PhaseWeight[piece];
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Shift(int from, int to)
+    {
+        int piece = Squares[from];
+        ulong change = (1UL << from) | (1UL << to);
+        Pieces[piece] ^= change;
+        Colors[piece > 6 ? 1 : 0] ^= change;
+        All ^= change;
+        Squares[from] = 0;
+        Squares[to] = piece;
+        Key ^= pieceKeys[piece * 64 + from] ^ pieceKeys[piece * 64 + to];
+        GameKey ^= Board.flatKeys[piece * 120 + Board.SqIndexes64To120[from]] ^ Board.flatKeys[piece * 120 + Board.SqIndexes64To120[to]];
+        Mg += Evaluation.MgTable[piece * 64 + to] - Evaluation.MgTable[piece * 64 + from];
+        Eg += Evaluation.EgTable[piece * 64 + to] - Evaluation.EgTable[piece * 64 + from];
+    }
+
+    // ---- queries ----
+
+    internal int KingSquare(int side) => BitOperations.TrailingZeroCount(Pieces[side == 0 ? 6 : 12]);
+
+    internal bool HasKing(int side) => Pieces[side == 0 ? 6 : 12] != 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Attacked(int sq, int by)
+    {
+        int b = by * 6;
+        if ((Attacks.Pawn[((by ^ 1) << 6) + sq] & Pieces[1 + b]) != 0) return true;
+        if ((Attacks.Knight[sq] & Pieces[2 + b]) != 0) return true;
+        if ((Attacks.King[sq] & Pieces[6 + b]) != 0) return true;
+        ulong queens = Pieces[5 + b];
+        if ((Attacks.Bishop(sq, All) & (Pieces[3 + b] | queens)) != 0) return true;
+        return (Attacks.Rook(sq, All) & (Pieces[4 + b] | queens)) != 0;
+    }
+
+    // Every piece of either colour that attacks the square with the given occupancy.
+    internal ulong AttackersTo(int sq, ulong occupied) =>
+        (Attacks.Pawn[64 + sq] & Pieces[1])
+        | (Attacks.Pawn[sq] & Pieces[7])
+        | (Attacks.Knight[sq] & (Pieces[2] | Pieces[8]))
+        | (Attacks.King[sq] & (Pieces[6] | Pieces[12]))
+        | (Attacks.Bishop(sq, occupied) & (Pieces[3] | Pieces[9] | Pieces[5] | Pieces[11]))
+        | (Attacks.Rook(sq, occupied) & (Pieces[4] | Pieces[10] | Pieces[5] | Pieces[11]));
+
+    internal bool InCheck()
+    {
+        ulong king = Pieces[Side == 0 ? 6 : 12];
+        return king != 0 && Attacked(BitOperations.TrailingZeroCount(king), Side ^ 1);
+    }
+
+    internal bool HasNonPawnMaterial(int side)
+    {
+        int b = side * 6;
+        return (Pieces[2 + b] | Pieces[3 + b] | Pieces[4 + b] | Pieces[5 + b]) != 0;
+    }
+
+    // Whether the current position occurred before within the fifty-move window.
+    internal bool IsRepetition()
+    {
+        int limit = Math.Max(0, keyCount - Fifty);
+        for (int i = keyCount - 2; i >= limit; i -= 2)
+        {
+            if (gameKeys[i] == GameKey) return true;
+        }
+
+        return false;
+    }
+
+    // Neither side can mate: bare kings, or one minor piece against a bare king.
+    internal bool IsMaterialDraw()
+    {
+        if ((Pieces[1] | Pieces[7] | Pieces[4] | Pieces[10] | Pieces[5] | Pieces[11]) != 0) return false;
+        return BitOperations.PopCount(Pieces[2] | Pieces[3] | Pieces[8] | Pieces[9]) <= 1;
+    }
+
+    // ---- making and taking back moves ----
+
+    // Makes a pseudo-legal move; a move that leaves the mover's king attacked is taken back and refused.
+    internal bool Make(int move)
+    {
+        int from = StrongMove.From(move);
+        int to = StrongMove.To(move);
+        int kind = StrongMove.Kind(move);
+        ref Undo u = ref undo[depth++];
+        u.Move = move;
+        u.Castle = Castle;
+        u.EnPassant = EnPassant;
+        u.Fifty = Fifty;
+        u.Key = Key;
+        u.GameKey = GameKey;
+        u.Mg = Mg;
+        u.Eg = Eg;
+        u.Phase = Phase;
+
+        int us = Side;
+        int mover = Squares[from];
+        int captured = kind == StrongMove.EnPassant ? (us == 0 ? 7 : 1) : Squares[to];
+        u.Captured = captured;
+
+        Key ^= epKeys[EnPassant] ^ castleKeys[Castle];
+        if (EnPassant != NoSquare) GameKey ^= Board.flatKeys[Board.SqIndexes64To120[EnPassant]];
+        GameKey ^= Board.castleKeys[Castle];
+
+        Fifty++;
+        if (kind == StrongMove.EnPassant)
+        {
+            Remove(us == 0 ? to - 8 : to + 8);
+            Fifty = 0;
+        }
+        else if (captured != 0)
+        {
+            Remove(to);
+            Fifty = 0;
+        }
+
+        Shift(from, to);
+        EnPassant = NoSquare;
+        if (mover == 1 || mover == 7)
+        {
+            Fifty = 0;
+            if (kind == StrongMove.DoublePush) EnPassant = us == 0 ? from + 8 : from - 8;
+            else if (kind >= StrongMove.PromoteKnight)
+            {
+                Remove(to);
+                Put(StrongMove.PromotionType(kind) + 1 + us * 6, to);
+            }
+        }
+        else if (kind == StrongMove.Castling)
+        {
+            switch (to)
+            {
+                case 6: Shift(7, 5); break;
+                case 2: Shift(0, 3); break;
+                case 62: Shift(63, 61); break;
+                default: Shift(56, 59); break;
+            }
+        }
+
+        Castle &= castleMask[from] & castleMask[to];
+        Key ^= epKeys[EnPassant] ^ castleKeys[Castle] ^ sideKey;
+        if (EnPassant != NoSquare) GameKey ^= Board.flatKeys[Board.SqIndexes64To120[EnPassant]];
+        GameKey ^= Board.castleKeys[Castle] ^ Board.sideKey;
+        Side = us ^ 1;
+        gameKeys[++keyCount] = GameKey;
+
+        ulong king = Pieces[us == 0 ? 6 : 12];
+        if (king != 0 && Attacked(BitOperations.TrailingZeroCount(king), us ^ 1))
+        {
+            Unmake();
+            return false;
+        }
+
+        return true;
+    }
+
+    internal void Unmake()
+    {
+        ref Undo u = ref undo[--depth];
+        keyCount--;
+        int move = u.Move;
+        int from = StrongMove.From(move);
+        int to = StrongMove.To(move);
+        int kind = StrongMove.Kind(move);
+        int us = Side ^ 1;
+        Side = us;
+
+        if (kind >= StrongMove.PromoteKnight)
+        {
+            Remove(to);
+            Put(us == 0 ? 1 : 7, to);
+        }
+
+        Shift(to, from);
+        if (kind == StrongMove.EnPassant) Put(u.Captured, us == 0 ? to - 8 : to + 8);
+        else if (u.Captured != 0) Put(u.Captured, to);
+        else if (kind == StrongMove.Castling)
+        {
+            switch (to)
+            {
+                case 6: Shift(5, 7); break;
+                case 2: Shift(3, 0); break;
+                case 62: Shift(61, 63); break;
+                default: Shift(59, 56); break;
+            }
+        }
+
+        Castle = u.Castle;
+        EnPassant = u.EnPassant;
+        Fifty = u.Fifty;
+        Key = u.Key;
+        GameKey = u.GameKey;
+        Mg = u.Mg;
+        Eg = u.Eg;
+        Phase = u.Phase;
+    }
+
+    internal void MakeNull()
+    {
+        ref Undo u = ref undo[depth++];
+        u.Move = 0;
+        u.EnPassant = EnPassant;
+        u.Fifty = Fifty;
+        u.Key = Key;
+        u.GameKey = GameKey;
+        Key ^= epKeys[EnPassant] ^ epKeys[NoSquare] ^ sideKey;
+        if (EnPassant != NoSquare) GameKey ^= Board.flatKeys[Board.SqIndexes64To120[EnPassant]];
+        GameKey ^= Board.sideKey;
+        EnPassant = NoSquare;
+        Fifty++;
+        Side ^= 1;
+        gameKeys[++keyCount] = GameKey;
+    }
+
+    internal void UnmakeNull()
+    {
+        ref Undo u = ref undo[--depth];
+        keyCount--;
+        Side ^= 1;
+        EnPassant = u.EnPassant;
+        Fifty = u.Fifty;
+        Key = u.Key;
+        GameKey = u.GameKey;
+    }
+
+    // The piece captured by the last made move (0 for none).
+    internal int LastCaptured => depth == 0 ? 0 : undo[depth - 1].Captured;
+
+    internal int LastMove => depth == 0 ? 0 : undo[depth - 1].Move;
+}

@@ -1,0 +1,641 @@
+using System.Numerics;
+
+namespace Assets.Project.ChessEngine.Strong;
+
+// Iterative deepening over a principal variation search with aspiration windows, a transposition
+// table, null-move pruning, late-move reductions and pruning, futility pruning, a check extension and a
+// quiescence search over captures, queen promotions and check evasions. Repetitions (the game's
+// history included) and the fifty-move rule count only below the root, so a drawn root is searched.
+internal sealed class Searcher
+{
+    internal const int MaxPly = 128;
+    internal const int Infinity = 32500;
+    internal const int Mate = 32000;
+    internal const int MateBound = Mate - 1000;
+    private const int MaxMoves = 256;
+
+    // ---- shared between searches of one search object ----
+    internal readonly TranspositionTable Table;
+    private readonly int[] history = new int[13 * 64];
+    private static readonly int[] reductions = new int[64 * 64];
+
+    // ---- per search ----
+    private Position pos = null!;
+    private readonly int[] moves = new int[MaxPly * MaxMoves];
+    private readonly int[] scores = new int[MaxPly * MaxMoves];
+    private readonly int[] killers = new int[MaxPly * 2];
+    private readonly int[] pv = new int[MaxPly * MaxPly];
+    private readonly int[] pvLength = new int[MaxPly];
+    private readonly int[] staticEvals = new int[MaxPly];
+    private long nodes;
+    private long nodeLimit;
+    private int selDepth;
+    private bool stopped;
+    private bool canStop;
+    private CancellationToken token;
+    private Func<TimeSpan> elapsed = () => TimeSpan.Zero;
+    private TimeBudget? budget;
+    private ulong noiseSeed;
+    private int noise;
+
+    static Searcher()
+    {
+        for (int d = 1; d < 64; d++)
+        {
+            for (int m = 1; m < 64; m++)
+            {
+                reductions[d * 64 + m] = (int)(0.75 + Math.Log(d) * Math.Log(m) / 2.25);
+            }
+        }
+    }
+
+    internal Searcher(int megabytes) => Table = new TranspositionTable(megabytes);
+
+    internal long Nodes => nodes;
+
+    internal void Clear()
+    {
+        Table.Clear();
+        Array.Clear(history);
+    }
+
+    internal sealed class Outcome
+    {
+        internal int BestMove;
+        internal SearchReport? Report;
+    }
+
+    internal Outcome Run(
+        Position position,
+        SearchLimits limits,
+        CancellationToken ct,
+        Func<TimeSpan> clock,
+        Action<SearchReport>? info,
+        int noiseAmplitude)
+    {
+        pos = position;
+        token = ct;
+        elapsed = clock;
+        nodes = 0;
+        stopped = false;
+        canStop = false;
+        nodeLimit = limits.Nodes is { } n && n > 0 ? n : long.MaxValue;
+        budget = TimeBudget.For(limits, pos.Side);
+        noise = noiseAmplitude;
+        noiseSeed = noiseAmplitude > 0 ? (ulong)Random.Shared.NextInt64() | 1 : 0;
+        Array.Clear(killers);
+        for (int i = 0; i < history.Length; i++) history[i] /= 8;
+        Table.NewSearch();
+
+        var outcome = new Outcome();
+        Span<int> rootMoves = stackalloc int[MaxMoves];
+        int rootCount = RootMoves(rootMoves, limits.SearchMoves);
+        if (rootCount == 0)
+        {
+            bool mated = pos.InCheck();
+            outcome.Report = new SearchReport { Depth = 0, Score = mated ? -Mate : 0, MateIn = mated ? 0 : null, Time = clock() };
+            info?.Invoke(outcome.Report);
+            return outcome;
+        }
+
+        int maxDepth = Math.Clamp(limits.Depth ?? MaxPly - 1, 1, MaxPly - 1);
+        if (limits.Mate is { } mateMoves && limits.Depth is null && budget is null && limits.Nodes is null && !limits.Infinite)
+        {
+            maxDepth = Math.Min(maxDepth, 2 * mateMoves + 4);
+        }
+
+        bool managed = budget is not null && !limits.Infinite;
+        if (rootCount == 1 && managed) maxDepth = 1;
+
+        Span<int> rootScores = stackalloc int[MaxMoves];
+        outcome.BestMove = rootMoves[0];
+        int score = 0;
+        for (int depth = 1; depth <= maxDepth; depth++)
+        {
+            selDepth = 0;
+            int delta = 20;
+            int alpha = -Infinity, beta = Infinity;
+            if (depth >= 4 && Math.Abs(score) < MateBound)
+            {
+                alpha = Math.Max(score - delta, -Infinity);
+                beta = Math.Min(score + delta, Infinity);
+            }
+
+            int result;
+            while (true)
+            {
+                result = SearchRoot(rootMoves[..rootCount], rootScores, alpha, beta, depth, outcome);
+                if (stopped) break;
+                if (result <= alpha)
+                {
+                    beta = (alpha + beta) / 2;
+                    alpha = Math.Max(result - delta, -Infinity);
+                }
+                else if (result >= beta)
+                {
+                    beta = Math.Min(result + delta, Infinity);
+                }
+                else
+                {
+                    break;
+                }
+
+                delta += delta;
+                if (delta > 800)
+                {
+                    alpha = -Infinity;
+                    beta = Infinity;
+                }
+            }
+
+            canStop = true;
+            // A cut-short iteration keeps the move that SearchRoot found better than the last best.
+            if (stopped) break;
+
+            score = result;
+            outcome.BestMove = pv[0];
+            outcome.Report = Report(depth, score);
+            info?.Invoke(outcome.Report);
+            if (stopped) break;
+
+            if (limits.Mate is { } mate && score > MateBound && (Mate - score + 1) / 2 <= mate) break;
+            if (nodes >= nodeLimit) break;
+            if (managed)
+            {
+                if (!budget!.Value.AllowsNextIteration(clock())) break;
+                // A mate found well inside the depth searched will not change.
+                if (Math.Abs(score) > MateBound && depth > 2 * (Mate - Math.Abs(score)) + 4) break;
+            }
+        }
+
+        return outcome;
+    }
+
+    private SearchReport Report(int depth, int score)
+    {
+        var line = new List<string>(pvLength[0]);
+        for (int i = 0; i < pvLength[0]; i++) line.Add(StrongMove.Text(pv[i]));
+        int? mateIn = null;
+        if (score > MateBound) mateIn = (Mate - score + 1) / 2;
+        else if (score < -MateBound) mateIn = -((Mate + score) / 2);
+        return new SearchReport
+        {
+            Depth = depth,
+            SelDepth = Math.Max(selDepth, depth),
+            Score = score,
+            MateIn = mateIn,
+            Nodes = nodes,
+            Time = elapsed(),
+            HashFull = Table.HashFull(),
+            Pv = line,
+        };
+    }
+
+    private int RootMoves(Span<int> rootMoves, IReadOnlyList<string>? only)
+    {
+        Span<int> all = stackalloc int[MaxMoves];
+        int count = MoveGenerator.Generate(pos, all, false);
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!pos.Make(all[i])) continue;
+            pos.Unmake();
+            if (only is { Count: > 0 } && !only.Contains(StrongMove.Text(all[i]))) continue;
+            rootMoves[n++] = all[i];
+        }
+
+        // Moves the caller named but none legal: search them all rather than none.
+        if (n == 0 && only is { Count: > 0 }) return RootMoves(rootMoves, null);
+
+        // The table's move first, then captures by value.
+        Table.Probe(pos.Key, out int ttMove, out _, out _, out _, out _);
+        Span<int> keys = stackalloc int[n];
+        for (int i = 0; i < n; i++) keys[i] = rootMoves[i] == ttMove ? int.MaxValue : OrderCapture(rootMoves[i]);
+        for (int i = 1; i < n; i++)
+        {
+            int m = rootMoves[i], k = keys[i], j = i - 1;
+            while (j >= 0 && keys[j] < k)
+            {
+                rootMoves[j + 1] = rootMoves[j];
+                keys[j + 1] = keys[j];
+                j--;
+            }
+
+            rootMoves[j + 1] = m;
+            keys[j + 1] = k;
+        }
+
+        return n;
+    }
+
+    private int OrderCapture(int move)
+    {
+        int victim = StrongMove.Kind(move) == StrongMove.EnPassant ? 1 : pos.Squares[StrongMove.To(move)];
+        if (victim == 0) return StrongMove.Kind(move) == StrongMove.PromoteQueen ? 50 : 0;
+        return 100 + ((victim - 1) % 6) * 8 + 5 - (pos.Squares[StrongMove.From(move)] - 1) % 6;
+    }
+
+    private int SearchRoot(Span<int> rootMoves, Span<int> rootScores, int alpha, int beta, int depth, Outcome outcome)
+    {
+        int best = -Infinity;
+        pvLength[0] = 0;
+        bool inCheck = pos.InCheck();
+        for (int i = 0; i < rootMoves.Length; i++)
+        {
+            int move = rootMoves[i];
+            pos.Make(move);
+            nodes++;
+            int score;
+            if (i == 0)
+            {
+                score = -Search(-beta, -alpha, depth - 1, 1, true);
+            }
+            else
+            {
+                int reduction = 0;
+                if (depth >= 3 && i >= 3 && !inCheck && pos.LastCaptured == 0 && !StrongMove.IsPromotion(move) && !pos.InCheck())
+                {
+                    reduction = Math.Min(depth - 2, reductions[Math.Min(depth, 63) * 64 + Math.Min(i, 63)] - 1);
+                    reduction = Math.Max(0, reduction);
+                }
+
+                score = -Search(-alpha - 1, -alpha, depth - 1 - reduction, 1, true);
+                if (score > alpha && reduction > 0) score = -Search(-alpha - 1, -alpha, depth - 1, 1, true);
+                if (score > alpha && score < beta) score = -Search(-beta, -alpha, depth - 1, 1, true);
+            }
+
+            pos.Unmake();
+            if (stopped) break;
+            rootScores[i] = score;
+            if (score > best)
+            {
+                best = score;
+                if (score > alpha)
+                {
+                    alpha = score;
+                    UpdatePv(0, move);
+                    outcome.BestMove = move;
+                    // The new best move goes first for the next iteration.
+                    for (int j = i; j > 0; j--) rootMoves[j] = rootMoves[j - 1];
+                    rootMoves[0] = move;
+                    if (score >= beta) break;
+                }
+            }
+        }
+
+        if (!stopped) Table.Store(pos.Key, pvLength[0] > 0 ? pv[0] : 0, ToTable(best, 0), 0, depth, best >= beta ? TranspositionTable.Lower : TranspositionTable.Exact);
+        return best;
+    }
+
+    private void UpdatePv(int ply, int move)
+    {
+        int at = ply * MaxPly;
+        pv[at + ply] = move;
+        int childLength = ply + 1 < MaxPly ? pvLength[ply + 1] : ply + 1;
+        int from = (ply + 1) * MaxPly;
+        for (int i = ply + 1; i < childLength; i++) pv[at + i] = pv[from + i];
+        pvLength[ply] = Math.Max(childLength, ply + 1);
+    }
+
+    private bool Poll()
+    {
+        if (token.IsCancellationRequested) return stopped = true;
+        if (!canStop) return false;
+        if (nodes >= nodeLimit) return stopped = true;
+        if (budget is { } b && elapsed() >= b.Hard) return stopped = true;
+        return false;
+    }
+
+    private int Evaluate()
+    {
+        int score = Evaluation.Evaluate(pos);
+        if (noise == 0) return score;
+        ulong mixed = (pos.Key ^ noiseSeed) * 0x9E3779B97F4A7C15UL;
+        return score + (int)(mixed >> 58) % (2 * noise + 1) - noise;
+    }
+
+    private static int ToTable(int score, int ply) => score > MateBound ? score + ply : score < -MateBound ? score - ply : score;
+
+    private static int FromTable(int score, int ply) => score > MateBound ? score - ply : score < -MateBound ? score + ply : score;
+
+    private int Search(int alpha, int beta, int depth, int ply, bool nullAllowed)
+    {
+        pvLength[ply] = ply;
+        bool inCheck = pos.InCheck();
+        if (inCheck) depth++;
+        if (depth <= 0) return Quiesce(alpha, beta, ply);
+
+        nodes++;
+        if ((nodes & 1023) == 0 || nodes >= nodeLimit) Poll();
+        if (stopped) return 0;
+        if (ply > selDepth) selDepth = ply;
+
+        if (pos.IsRepetition() || pos.IsMaterialDraw()) return 0;
+        if (pos.Fifty >= 100 && (!inCheck || HasLegalMove(ply))) return 0;
+        if (ply >= MaxPly - 2) return Evaluate();
+
+        // A mate found nearer the root cannot be bettered here.
+        alpha = Math.Max(alpha, -Mate + ply);
+        beta = Math.Min(beta, Mate - ply - 1);
+        if (alpha >= beta) return alpha;
+
+        bool pvNode = beta - alpha > 1;
+        bool hit = Table.Probe(pos.Key, out int ttMove, out int ttScore, out int ttEval, out int ttDepth, out int ttBound);
+        if (hit)
+        {
+            ttScore = FromTable(ttScore, ply);
+            if (!pvNode && ttDepth >= depth
+                && (ttBound == TranspositionTable.Exact
+                    || (ttBound == TranspositionTable.Lower && ttScore >= beta)
+                    || (ttBound == TranspositionTable.Upper && ttScore <= alpha)))
+            {
+                return ttScore;
+            }
+        }
+
+        int staticEval = inCheck ? -Infinity : hit ? ttEval : Evaluate();
+        staticEvals[ply] = staticEval;
+        bool improving = !inCheck && ply >= 2 && staticEval > staticEvals[ply - 2];
+
+        if (!pvNode && !inCheck && Math.Abs(beta) < MateBound)
+        {
+            // Reverse futility: far enough above beta that a quiet move will not bring it back.
+            if (depth <= 6 && staticEval - 80 * depth + (improving ? 40 : 0) >= beta) return staticEval;
+
+            if (nullAllowed && depth >= 3 && staticEval >= beta && pos.HasNonPawnMaterial(pos.Side))
+            {
+                int r = 3 + depth / 6 + Math.Min((staticEval - beta) / 200, 3);
+                pos.MakeNull();
+                int nullScore = -Search(-beta, -beta + 1, depth - 1 - r, ply + 1, false);
+                pos.UnmakeNull();
+                if (stopped) return 0;
+                if (nullScore >= beta) return nullScore >= MateBound ? beta : nullScore;
+            }
+        }
+
+        // Without a move to try first, a shallower search costs less and finds one next time.
+        if (ttMove == 0 && depth >= 5) depth--;
+
+        int b = ply * MaxMoves;
+        Span<int> list = moves.AsSpan(b, MaxMoves);
+        int count = MoveGenerator.Generate(pos, list, false);
+        ScoreMoves(list, scores.AsSpan(b, MaxMoves), count, ttMove, ply);
+
+        int best = -Infinity, bestMove = 0, legal = 0, quietsTried = 0;
+        int originalAlpha = alpha;
+        Span<int> quiets = stackalloc int[64];
+        int futilityMargin = staticEval + 100 + 80 * depth;
+        for (int i = 0; i < count; i++)
+        {
+            int move = PickNext(b, i, count);
+            bool capture = pos.Squares[StrongMove.To(move)] != 0 || StrongMove.Kind(move) == StrongMove.EnPassant;
+            bool quiet = !capture && !StrongMove.IsPromotion(move);
+            int mover = pos.Squares[StrongMove.From(move)];
+            if (!pos.Make(move)) continue;
+            legal++;
+            bool givesCheck = pos.InCheck();
+
+            if (!pvNode && !inCheck && quiet && !givesCheck && best > -MateBound && legal > 1)
+            {
+                if ((depth <= 4 && quietsTried >= 3 + depth * depth * (improving ? 2 : 1)) || (depth <= 3 && futilityMargin <= alpha))
+                {
+                    pos.Unmake();
+                    quietsTried++;
+                    continue;
+                }
+            }
+
+            int score;
+            if (legal == 1)
+            {
+                score = -Search(-beta, -alpha, depth - 1, ply + 1, true);
+            }
+            else
+            {
+                int reduction = 0;
+                if (depth >= 3 && legal > 2 && quiet && !inCheck && !givesCheck)
+                {
+                    reduction = reductions[Math.Min(depth, 63) * 64 + Math.Min(legal, 63)];
+                    if (pvNode) reduction--;
+                    if (!improving) reduction++;
+                    if (move == killers[ply * 2] || move == killers[ply * 2 + 1]) reduction--;
+                    int h = history[mover * 64 + StrongMove.To(move)];
+                    reduction -= h / 6000;
+                    reduction = Math.Clamp(reduction, 0, depth - 2);
+                }
+
+                score = -Search(-alpha - 1, -alpha, depth - 1 - reduction, ply + 1, true);
+                if (score > alpha && reduction > 0) score = -Search(-alpha - 1, -alpha, depth - 1, ply + 1, true);
+                if (score > alpha && score < beta) score = -Search(-beta, -alpha, depth - 1, ply + 1, true);
+            }
+
+            pos.Unmake();
+            if (stopped) return 0;
+            if (quiet && quietsTried < quiets.Length) quiets[quietsTried] = move | (mover << 16);
+            if (quiet) quietsTried++;
+
+            if (score > best)
+            {
+                best = score;
+                if (score > alpha)
+                {
+                    alpha = score;
+                    bestMove = move;
+                    UpdatePv(ply, move);
+                    if (score >= beta)
+                    {
+                        if (quiet) RewardQuiet(move, mover, depth, ply, quiets[..Math.Min(quietsTried, quiets.Length)]);
+                        break;
+                    }
+                }
+            }
+        }
+
+        if (legal == 0) return inCheck ? -Mate + ply : 0;
+        if (best == -Infinity) best = alpha;
+
+        int bound = best >= beta ? TranspositionTable.Lower : alpha > originalAlpha ? TranspositionTable.Exact : TranspositionTable.Upper;
+        Table.Store(pos.Key, bestMove, ToTable(best, ply), staticEval == -Infinity ? 0 : staticEval, depth, bound);
+        return best;
+    }
+
+    private void RewardQuiet(int move, int mover, int depth, int ply, Span<int> tried)
+    {
+        if (killers[ply * 2] != move)
+        {
+            killers[ply * 2 + 1] = killers[ply * 2];
+            killers[ply * 2] = move;
+        }
+
+        int bonus = Math.Min(depth * depth, 400);
+        foreach (int entry in tried)
+        {
+            int m = entry & 0xFFFF;
+            int slot = (entry >> 16) * 64 + StrongMove.To(m);
+            int change = m == move ? bonus : -bonus;
+            history[slot] += change - history[slot] * Math.Abs(change) / 16384;
+        }
+    }
+
+    private bool HasLegalMove(int ply)
+    {
+        Span<int> list = moves.AsSpan(ply * MaxMoves, MaxMoves);
+        int count = MoveGenerator.Generate(pos, list, false);
+        for (int i = 0; i < count; i++)
+        {
+            if (!pos.Make(list[i])) continue;
+            pos.Unmake();
+            return true;
+        }
+
+        return false;
+    }
+
+    private int Quiesce(int alpha, int beta, int ply)
+    {
+        nodes++;
+        if ((nodes & 1023) == 0 || nodes >= nodeLimit) Poll();
+        if (stopped) return 0;
+        if (ply > selDepth) selDepth = ply;
+        if (pos.IsMaterialDraw()) return 0;
+        if (ply >= MaxPly - 2) return Evaluate();
+
+        bool inCheck = pos.InCheck();
+        int best = -Mate + ply, standPat = 0;
+        if (!inCheck)
+        {
+            standPat = Evaluate();
+            if (standPat >= beta) return standPat;
+            if (standPat > alpha) alpha = standPat;
+            best = standPat;
+        }
+
+        int b = ply * MaxMoves;
+        Span<int> list = moves.AsSpan(b, MaxMoves);
+        int count = MoveGenerator.Generate(pos, list, !inCheck);
+        Table.Probe(pos.Key, out int ttMove, out _, out _, out _, out _);
+        ScoreMoves(list, scores.AsSpan(b, MaxMoves), count, ttMove, ply);
+        for (int i = 0; i < count; i++)
+        {
+            int move = PickNext(b, i, count);
+            if (!inCheck)
+            {
+                int victim = StrongMove.Kind(move) == StrongMove.EnPassant ? 1 : pos.Squares[StrongMove.To(move)];
+                int gain = victim == 0 ? 0 : Evaluation.Value[(victim - 1) % 6];
+                if (!StrongMove.IsPromotion(move))
+                {
+                    if (standPat + gain + 200 <= alpha) continue;
+                    if (See(move) < 0) continue;
+                }
+            }
+
+            if (!pos.Make(move)) continue;
+            int score = -Quiesce(-beta, -alpha, ply + 1);
+            pos.Unmake();
+            if (stopped) return 0;
+            if (score > best)
+            {
+                best = score;
+                if (score > alpha)
+                {
+                    alpha = score;
+                    if (score >= beta) break;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    // Table move, winning and even captures by victim then attacker, queen promotions, killers, losing
+    // captures, quiet moves by history, under-promotions.
+    private void ScoreMoves(Span<int> list, Span<int> keys, int count, int ttMove, int ply)
+    {
+        int killer1 = killers[ply * 2], killer2 = killers[ply * 2 + 1];
+        for (int i = 0; i < count; i++)
+        {
+            int move = list[i];
+            int kind = StrongMove.Kind(move);
+            int to = StrongMove.To(move);
+            int mover = pos.Squares[StrongMove.From(move)];
+            int victim = kind == StrongMove.EnPassant ? 1 : pos.Squares[to];
+            int key;
+            if (move == ttMove) key = 1 << 30;
+            else if (victim != 0)
+            {
+                int order = ((victim - 1) % 6) * 8 + 5 - (mover - 1) % 6;
+                key = kind == StrongMove.EnPassant || See(move) >= 0 ? (1 << 28) + order : (1 << 24) + order;
+                if (kind == StrongMove.PromoteQueen) key += 100;
+            }
+            else if (kind == StrongMove.PromoteQueen) key = (1 << 28) + 60;
+            else if (kind >= StrongMove.PromoteKnight) key = -(1 << 20);
+            else if (move == killer1) key = (1 << 26) + 1;
+            else if (move == killer2) key = 1 << 26;
+            else key = history[mover * 64 + to];
+            keys[i] = key;
+        }
+    }
+
+    private int PickNext(int b, int i, int count)
+    {
+        int bestAt = b + i;
+        int bestKey = scores[bestAt];
+        for (int j = b + i + 1; j < b + count; j++)
+        {
+            if (scores[j] > bestKey)
+            {
+                bestKey = scores[j];
+                bestAt = j;
+            }
+        }
+
+        int at = b + i;
+        (moves[at], moves[bestAt]) = (moves[bestAt], moves[at]);
+        (scores[at], scores[bestAt]) = (scores[bestAt], scores[at]);
+        return moves[at];
+    }
+
+    // Static exchange evaluation of a capture on its target square, in centipawns for the mover.
+    internal int See(int move)
+    {
+        int from = StrongMove.From(move), to = StrongMove.To(move);
+        if (StrongMove.Kind(move) == StrongMove.EnPassant) return 0;
+        Span<int> gain = stackalloc int[34];
+        int d = 0;
+        int victim = pos.Squares[to];
+        gain[0] = victim == 0 ? 0 : Evaluation.Value[(victim - 1) % 6];
+        int attacker = (pos.Squares[from] - 1) % 6;
+        ulong occupied = pos.All;
+        ulong fromBit = 1UL << from;
+        ulong diagonal = pos.Pieces[3] | pos.Pieces[9] | pos.Pieces[5] | pos.Pieces[11];
+        ulong straight = pos.Pieces[4] | pos.Pieces[10] | pos.Pieces[5] | pos.Pieces[11];
+        ulong attackers = pos.AttackersTo(to, occupied);
+        int side = pos.Side;
+        while (true)
+        {
+            d++;
+            gain[d] = Evaluation.Value[attacker] - gain[d - 1];
+            if (Math.Max(-gain[d - 1], gain[d]) < 0 || d >= 32) break;
+            attackers &= ~fromBit;
+            occupied &= ~fromBit;
+            attackers |= ((Attacks.Bishop(to, occupied) & diagonal) | (Attacks.Rook(to, occupied) & straight)) & occupied;
+            side ^= 1;
+            fromBit = 0;
+            for (int type = 0; type < 6; type++)
+            {
+                ulong bits = attackers & pos.Pieces[1 + side * 6 + type];
+                if (bits != 0)
+                {
+                    fromBit = bits & (0 - bits);
+                    attacker = type;
+                    break;
+                }
+            }
+
+            if (fromBit == 0) break;
+        }
+
+        while (--d > 0) gain[d - 1] = -Math.Max(-gain[d - 1], gain[d]);
+        return gain[0];
+    }
+}

@@ -1,0 +1,88 @@
+namespace Assets.Project.ChessEngine.Strong;
+
+// One entry per slot, 16 bytes: key, score, static evaluation, move, depth, bound and age. A slot
+// is overwritten by another position when the new entry is at least about as deep, or the old one is
+// from an earlier search.
+internal sealed class TranspositionTable
+{
+    internal const int Exact = 3;
+    internal const int Lower = 2;
+    internal const int Upper = 1;
+
+    private struct Entry
+    {
+        internal ulong Key;
+        internal short Score;
+        internal short Eval;
+        internal ushort Move;
+        internal byte Depth;
+        internal byte BoundAndAge;
+    }
+
+    private Entry[] entries = [];
+    private byte age;
+
+    internal TranspositionTable(int megabytes) => Resize(megabytes);
+
+    internal int Megabytes { get; private set; }
+
+    internal void Resize(int megabytes)
+    {
+        Megabytes = Math.Max(1, megabytes);
+        long count = (long)Megabytes * 1024 * 1024 / 16;
+        entries = new Entry[count];
+    }
+
+    internal void Clear()
+    {
+        Array.Clear(entries);
+        age = 0;
+    }
+
+    internal void NewSearch() => age = (byte)((age + 1) & 63);
+
+    private long Index(ulong key) => (long)Math.BigMul(key, (ulong)entries.Length, out _);
+
+    internal bool Probe(ulong key, out int move, out int score, out int eval, out int depth, out int bound)
+    {
+        ref Entry e = ref entries[Index(key)];
+        if (e.Key == key && e.BoundAndAge != 0)
+        {
+            move = e.Move;
+            score = e.Score;
+            eval = e.Eval;
+            depth = e.Depth;
+            bound = e.BoundAndAge & 3;
+            return true;
+        }
+
+        move = score = eval = depth = bound = 0;
+        return false;
+    }
+
+    internal void Store(ulong key, int move, int score, int eval, int depth, int bound)
+    {
+        ref Entry e = ref entries[Index(key)];
+        bool same = e.Key == key;
+        if (!same && (e.BoundAndAge >> 2) == age && depth + 3 < e.Depth && bound != Exact) return;
+        // Keep the old best move when the new result has none.
+        if (move != 0 || !same) e.Move = (ushort)move;
+        e.Key = key;
+        e.Score = (short)score;
+        e.Eval = (short)eval;
+        e.Depth = (byte)Math.Clamp(depth, 0, 255);
+        e.BoundAndAge = (byte)((age << 2) | bound);
+    }
+
+    // Permille of the first thousand slots filled in this search.
+    internal int HashFull()
+    {
+        int n = (int)Math.Min(1000, entries.Length), used = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (entries[i].BoundAndAge != 0 && (entries[i].BoundAndAge >> 2) == age) used++;
+        }
+
+        return (int)(used * 1000L / n);
+    }
+}
