@@ -100,13 +100,37 @@ public class FenFuzzTests
         Assert.Empty(escaped);
     }
 
-    [Fact]
-    public void A_huge_text_is_refused_in_linear_time()
+    // The refusal echoes only the start of an overlong half-move field, not the rest of the line.
+    [Theory]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - ", "", "a field that runs to the end of the text")]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - ", " 1", "a field that is not a number")]
+    public void A_huge_text_is_refused_with_a_short_message(string head, string tail, string guards)
     {
         string digits = new string('7', 2_000_000);
-        var e = Assert.Throws<FENFormatException>(() => new Board("4k3/8/8/8/8/8/8/4K3 w - - " + digits));
-        Assert.Equal("FEN parsing error. Try again." + digits, e.Message);
+        var e = Assert.Throws<FENFormatException>(() => new Board(head + digits + tail));
+        Assert.True(e.Message == "FEN parsing error. Try again." + digits[..20] + "...", $"{guards}: {e.Message.Length} characters");
         Assert.Throws<FENFormatException>(() => new Board(new string('8', 2_000_000)));
+    }
+
+    [Theory]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - 0", "FEN parsing error. Try again.0")]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - 12345678901234567890 1", "FEN parsing error. Try again.12345678901234567890")]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - 123456789012345678901 1", "FEN parsing error. Try again.12345678901234567890...")]
+    public void A_short_half_move_field_is_echoed_whole(string text, string message)
+    {
+        Assert.Equal(message, Assert.Throws<FENFormatException>(() => new Board(text)).Message);
+    }
+
+    // Eleven of a kind have no room in the piece list; the message stays the reader's, the inner
+    // failure names the kind.
+    [Theory]
+    [InlineData("QQQQQQQQ/QQQ5/8/8/8/8/8/K6k w - - 0 1", "11 pieces 'Q'; at most 10 of one kind fit")]
+    [InlineData("k7/8/8/8/pppppppp/pppp4/8/K7 b - - 5 9", "12 pieces 'p'; at most 10 of one kind fit")]
+    public void Eleven_of_a_kind_are_refused_with_the_kind_named(string text, string reason)
+    {
+        var e = Assert.Throws<FENFormatException>(() => new Board(text));
+        Assert.StartsWith("FEN parsing error. Try again.", e.Message);
+        Assert.Equal(reason, e.InnerException?.Message);
     }
 
     // A board the reader accepts, however odd, can be played without any step leaving the frame.
