@@ -1,14 +1,16 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Assets.Project.ChessEngine;
 using Assets.Project.ChessEngine.Exceptions;
 using Engine.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Engine.Tests.Cli;
 
 // Hostile positions and commands through one `chess-cli uci` process, and hostile positions through
 // perft processes of their own. Whatever the text, the tool answers, refuses or counts; it never
 // reports an engine failure, never dies, never stalls and never echoes a huge line back.
-public partial class CommandLineFuzzTests
+public partial class CommandLineFuzzTests(ITestOutputHelper log)
 {
     private const int LongestAnswer = 2000;
     private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(120);
@@ -32,21 +34,29 @@ public partial class CommandLineFuzzTests
     public void A_long_fuzz_of_the_command_line_finds_no_engine_failure() =>
         Fuzz(seed: 1412, positions: 100_000, perftRuns: 4_000, longLine: 50_000_000);
 
-    private static void Fuzz(int seed, int positions, int perftRuns, int longLine)
+    private void Fuzz(int seed, int positions, int perftRuns, int longLine)
     {
         var fens = new HostileFens(seed);
         var texts = Enumerable.Range(0, positions).Select(_ => fens.Next()).ToList();
         texts.Add(fens.Long(longLine));
         var failures = new List<string>();
-        ThroughOneUciSession(texts, new Random(seed), failures);
-        ThroughPerftProcesses(texts.Take(positions).Where((_, i) => i % Math.Max(1, positions / perftRuns) == 0).Take(perftRuns), failures);
+        var clock = Stopwatch.StartNew();
+        int searches = ThroughOneUciSession(texts, new Random(seed), failures);
+        log.WriteLine($"uci: {texts.Count} texts, {texts.Count(t => Readable(t) != null)} of them read, {searches} searches answered, {clock.Elapsed.TotalSeconds:F0} s");
+        clock.Restart();
+        var perft = texts.Take(positions).Where((_, i) => i % Math.Max(1, positions / perftRuns) == 0).Take(perftRuns).ToList();
+        ThroughPerftProcesses(perft, failures);
+        log.WriteLine($"perft and divide: {perft.Count} processes, {perft.Count(t => Readable(t.Replace('\0', ' ')) != null)} positions counted, {clock.Elapsed.TotalSeconds:F0} s");
+        log.WriteLine($"{failures.Count} failures");
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
     }
 
     // Commands go in groups, each closed by "isready"; the group is done when "readyok" and one
     // "bestmove" per "go" have come back.
-    private static void ThroughOneUciSession(List<string> texts, Random random, List<string> failures)
+    // Returns the number of searches answered.
+    private static int ThroughOneUciSession(List<string> texts, Random random, List<string> failures)
     {
+        int answered = 0;
         using CliProcess uci = CliProcess.Start("uci");
         uci.Send("uci");
         for (int i = 0; i < texts.Count && failures.Count < 10; i++)
@@ -74,6 +84,7 @@ public partial class CommandLineFuzzTests
             foreach (string line in group) uci.Send(line);
             int searches = group.Count(l => l.StartsWith("go", StringComparison.Ordinal));
             string? fault = AwaitAnswers(uci, searches);
+            answered += searches;
             if (fault != null) failures.Add($"uci, after \"{Shorten(string.Join(" | ", group))}\": {fault}");
             if (uci.HasExited) break;
         }
@@ -81,6 +92,7 @@ public partial class CommandLineFuzzTests
         if (!uci.WaitForExit(AnswerLimit, out int code)) failures.Add("uci: quit was not obeyed");
         else if (code != 0) failures.Add($"uci: exit code {code}");
         if (uci.Errors.Length > 0) failures.Add("uci wrote to standard error: " + Shorten(uci.Errors));
+        return answered;
     }
 
     // The first fault among the group's answers; the rest of them are read all the same, so that
