@@ -21,15 +21,20 @@ public partial class Board
         }
     }
 
+    // How much of the half-move field a refusal echoes: enough for any number, never a whole huge line.
+    private const int EchoedFieldLength = 20;
+
     private void ReadFen(string fen)
     {
         int rank = 7, file = 0, pos = 0;
+        Span<int> placed = stackalloc int[Constants.PieceTypeCount];
         while (rank >= 0)
         {
             char c = fen[pos];
             int pieceIndex = LabelToIndex(c);
             if (pieceIndex > 0)
             {
+                placed[pieceIndex]++;
                 int sq = Sq120(rank * 8 + file);
                 Pieces[sq] = pieceFactory.CreatePiece(pieceIndex, (Square)sq);
                 file++;
@@ -82,16 +87,25 @@ public partial class Board
             next = epStart + 3;
         }
 
-        // The field runs to the next space; a text that ends first fails with what was read.
+        // The field runs to the next space; a text that ends first fails with what was read. Only the
+        // field's start is kept for the message, and the numbers are read in place.
         if (next > fen.Length) throw new FENFormatException("FEN parsing error.");
         int space = fen.IndexOf(' ', next);
-        halfMove += space < 0 ? fen.Substring(next) : fen.Substring(next, space - next);
+        ReadOnlySpan<char> field = space < 0 ? fen.AsSpan(next) : fen.AsSpan(next, space - next);
+        halfMove += field.Length <= EchoedFieldLength ? field.ToString() : string.Concat(field[..EchoedFieldLength], "...");
         if (space < 0) throw new FENFormatException("FEN parsing error.");
         next = space;
-        HistoryPly = int.Parse(halfMove, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        Ply = int.Parse(fen.Substring(next + 1), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        HistoryPly = int.Parse(field, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        Ply = int.Parse(fen.AsSpan(next + 1), NumberStyles.Integer, CultureInfo.InvariantCulture);
 
         StateKey = CalculateStateKey();
+        // The piece list holds at most ten of a kind; the inner failure says which kind overflowed.
+        for (int index = 1; index < Constants.PieceTypeCount; index++)
+        {
+            if (placed[index] > Constants.MaxSamePieceCount)
+                throw new FENFormatException(placed[index].ToString(CultureInfo.InvariantCulture) + " pieces '" + Piece.GetLabelFromPieceIndex(index)
+                    + "'; at most " + Constants.MaxSamePieceCount.ToString(CultureInfo.InvariantCulture) + " of one kind fit");
+        }
         UpdateListsAndMaterial();
     }
 

@@ -233,11 +233,7 @@ public unsafe partial class Board
                 {
                     if (RankBoard[s] == 6)
                     {
-                        int m = s | ((s + 10) << 7);
-                        Push(ref n, b, m | (5 << 20), 0);
-                        Push(ref n, b, m | (4 << 20), 0);
-                        Push(ref n, b, m | (3 << 20), 0);
-                        Push(ref n, b, m | (2 << 20), 0);
+                        PushPromotions(ref n, b, s | ((s + 10) << 7), 5, 0, counts);
                     }
                     else
                     {
@@ -278,11 +274,7 @@ public unsafe partial class Board
                 {
                     if (RankBoard[s] == 1)
                     {
-                        int m = s | ((s - 10) << 7);
-                        Push(ref n, b, m | (11 << 20), 0);
-                        Push(ref n, b, m | (10 << 20), 0);
-                        Push(ref n, b, m | (9 << 20), 0);
-                        Push(ref n, b, m | (8 << 20), 0);
+                        PushPromotions(ref n, b, s | ((s - 10) << 7), 11, 0, counts);
                     }
                     else
                     {
@@ -357,16 +349,17 @@ public unsafe partial class Board
     {
         int m = s | (t << 7) | (victim << 14);
         int score = mvvLva[victim * 13 + cp[s]];
-        if (promotes)
+        if (promotes) PushPromotions(ref n, b, m, colorBase + 5, score, PieceList.pieceCount);
+        else Push(ref n, b, m, score);
+    }
+
+    // Queen, rook, bishop, knight. A promotion into a kind that already has a full piece-list row is
+    // left out: the list has no room for an eleventh piece, so the move cannot be made.
+    private void PushPromotions(ref int n, int b, int move, int queen, int score, int[] counts)
+    {
+        for (int piece = queen; piece > queen - 4; piece--)
         {
-            Push(ref n, b, m | ((colorBase + 5) << 20), score);
-            Push(ref n, b, m | ((colorBase + 4) << 20), score);
-            Push(ref n, b, m | ((colorBase + 3) << 20), score);
-            Push(ref n, b, m | ((colorBase + 2) << 20), score);
-        }
-        else
-        {
-            Push(ref n, b, m, score);
+            if (counts[piece] < Constants.MaxSamePieceCount) Push(ref n, b, move | (piece << 20), score);
         }
     }
 

@@ -190,9 +190,10 @@ public unsafe partial class Board
         int to = (move >> 7) & 127;
         int side = (int)OnTurn;
 
-        // A promotion into a full row is refused before anything changes, as AddPiece refuses it.
+        // A promotion into a full row is never generated; given anyway, it is refused before anything
+        // changes, like a move that leaves the own king attacked.
         int promoted = (move >> 20) & 15;
-        if (promoted != 0 && PieceList.pieceCount[promoted] >= Constants.MaxSamePieceCount) throw new IndexOutOfRangeException();
+        if (promoted != 0 && PieceList.pieceCount[promoted] >= Constants.MaxSamePieceCount) return false;
 
         if (histCount == hist.Length) Array.Resize(ref hist, hist.Length * 2);
         ref HistEntry e = ref hist[histCount++];

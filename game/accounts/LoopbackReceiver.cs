@@ -5,12 +5,18 @@ using System.Text;
 
 /// <summary>Receives the browser's redirect at the end of a Google sign-in: one small HTTP server on
 /// 127.0.0.1 only, on a port the system picks, taking the first answer whose state matches and closing
-/// after it or after the time limit. Answers with another state are refused and do not end the wait.</summary>
+/// after it or after the time limit. Answers with another state are refused and do not end the wait.
+/// Connections are served side by side, so a silent one (a browser's spare connection, another local
+/// program) cannot hold off the real answer.</summary>
 internal sealed class LoopbackReceiver : IDisposable
 {
     private const int MaxRequestBytes = 16 * 1024;
+    // Beyond this many connections at once the oldest one is dropped for the newest.
+    private const int MaxConnections = 32;
     private static readonly TimeSpan RequestTimeLimit = TimeSpan.FromSeconds(5);
     private readonly TcpListener listener;
+    private readonly LinkedList<CancellationTokenSource> open = new();
+    private readonly List<Task> served = new();
 
     public LoopbackReceiver()
     {
@@ -27,38 +33,12 @@ internal sealed class LoopbackReceiver : IDisposable
     {
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timer.CancelAfter(limit);
+        using var done = CancellationTokenSource.CreateLinkedTokenSource(timer.Token);
+        var answer = new TaskCompletionSource<IReadOnlyDictionary<string, string>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var accepting = AcceptAsync(expectedState, answer, done.Token);
         try
         {
-            while (true)
-            {
-                using var client = await listener.AcceptTcpClientAsync(timer.Token).ConfigureAwait(false);
-                Dictionary<string, string>? query;
-                // A connection that sends nothing must not hold up the real answer.
-                using (var slow = CancellationTokenSource.CreateLinkedTokenSource(timer.Token))
-                {
-                    slow.CancelAfter(RequestTimeLimit);
-                    try
-                    {
-                        query = await ReadQueryAsync(client, slow.Token).ConfigureAwait(false);
-                    }
-                    catch (Exception e) when (e is IOException || (e is OperationCanceledException && !timer.IsCancellationRequested))
-                    {
-                        continue;
-                    }
-                }
-                if (query == null || !query.TryGetValue("state", out var state))
-                {
-                    await RespondAsync(client, 404, "Not found.", timer.Token).ConfigureAwait(false);
-                    continue;
-                }
-                if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(state), Encoding.UTF8.GetBytes(expectedState)))
-                {
-                    await RespondAsync(client, 400, "This sign-in answer does not belong to Ordane Chess.", timer.Token).ConfigureAwait(false);
-                    continue;
-                }
-                await RespondAsync(client, 200, "You can close this tab and return to Ordane Chess.", timer.Token).ConfigureAwait(false);
-                return query;
-            }
+            return await answer.Task.WaitAsync(timer.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
@@ -66,11 +46,81 @@ internal sealed class LoopbackReceiver : IDisposable
         }
         finally
         {
+            done.Cancel();
             listener.Stop();
+            await accepting.ConfigureAwait(false);
+            Task[] left;
+            lock (open) left = served.ToArray();
+            await Task.WhenAll(left).ConfigureAwait(false);
         }
     }
 
     public void Dispose() => listener.Stop();
+
+    private async Task AcceptAsync(string expectedState, TaskCompletionSource<IReadOnlyDictionary<string, string>> answer, CancellationToken done)
+    {
+        while (!done.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(done).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            var own = CancellationTokenSource.CreateLinkedTokenSource(done);
+            own.CancelAfter(RequestTimeLimit);
+            lock (open)
+            {
+                if (open.Count >= MaxConnections)
+                {
+                    open.First!.Value.Cancel();
+                    open.RemoveFirst();
+                }
+                var node = open.AddLast(own);
+                served.RemoveAll(t => t.IsCompleted);
+                served.Add(ServeAsync(client, own, node, expectedState, answer, done));
+            }
+        }
+    }
+
+    // One connection: its request, the answer page, and the sign-in's result when the state matches.
+    private async Task ServeAsync(TcpClient client, CancellationTokenSource own, LinkedListNode<CancellationTokenSource> node,
+        string expectedState, TaskCompletionSource<IReadOnlyDictionary<string, string>> answer, CancellationToken done)
+    {
+        await Task.Yield();
+        try
+        {
+            var query = await ReadQueryAsync(client, own.Token).ConfigureAwait(false);
+            if (query == null || !query.TryGetValue("state", out var state))
+            {
+                await RespondAsync(client, 404, "Not found.", own.Token).ConfigureAwait(false);
+                return;
+            }
+            if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(state), Encoding.UTF8.GetBytes(expectedState)))
+            {
+                await RespondAsync(client, 400, "This sign-in answer does not belong to Ordane Chess.", own.Token).ConfigureAwait(false);
+                return;
+            }
+            // The page goes out before the wait ends and the listener closes.
+            await RespondAsync(client, 200, "You can close this tab and return to Ordane Chess.", done).ConfigureAwait(false);
+            answer.TrySetResult(query);
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+        {
+        }
+        finally
+        {
+            lock (open)
+            {
+                if (node.List != null) open.Remove(node);
+            }
+            own.Dispose();
+            client.Dispose();
+        }
+    }
 
     private static async Task<Dictionary<string, string>?> ReadQueryAsync(TcpClient client, CancellationToken cancel)
     {

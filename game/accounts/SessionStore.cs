@@ -58,12 +58,19 @@ public sealed class SessionStore
 
     private void Save(string text)
     {
-        Directory.CreateDirectory(Folder);
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // Something other than a folder in the folder's place keeps the session from being stored; the
+        // sign-in itself goes on, and the log says what stands in the way.
+        if (FileInTheWay() is { } file)
+        {
+            Log.Error("could not store the sign-in session: " + file + " is a file, not a folder; move it away to keep sign-ins");
+            return;
+        }
         var temp = Path.Combine(Folder, FileName + ".tmp-" + Guid.NewGuid().ToString("N"));
         try
         {
+            Directory.CreateDirectory(Folder);
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
             // Created with its final permissions: the token never sits in a file others could open.
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -81,6 +88,14 @@ public sealed class SessionStore
             Log.Error("could not store the sign-in session: " + e.GetType().Name);
             TryDelete(temp);
         }
+    }
+
+    // The folder itself or one above it, when it is a file.
+    private string? FileInTheWay()
+    {
+        for (var path = Path.GetFullPath(Folder); !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+            if (File.Exists(path)) return path;
+        return null;
     }
 
     private static void TryDelete(string path)

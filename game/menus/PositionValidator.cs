@@ -11,6 +11,9 @@ using Assets.Project.ChessEngine.Pieces;
 public static class PositionValidator
 {
     public const int MaxPiecesPerSide = 16;
+    public const int MaxPawnsPerSide = 8;
+    // What the engine's piece list holds of one kind (a promotion into a full kind cannot be made).
+    public const int MaxPiecesPerKind = 10;
 
     /// <summary>Reads the FEN, refuses a position that cannot be played and returns a board of the
     /// position with impossible castling rights and en-passant square dropped.</summary>
@@ -19,17 +22,51 @@ public static class PositionValidator
     public static Board ReadPlayable(string? fen)
     {
         if (string.IsNullOrWhiteSpace(fen)) throw new FENFormatException("Invalid FEN format");
+        // Faults the reader would hide (a long rank runs on into the next) or refuse without a reason.
+        var written = FindPlacementProblems(fen.Trim());
+        if (written.Count > 0) throw new UnplayablePositionException(string.Join(" ", written));
         var board = new Board(fen.Trim());
         var problems = FindProblems(board);
         if (problems.Count > 0) throw new UnplayablePositionException(string.Join(" ", problems));
         return WithoutImpossibleRights(board);
     }
 
+    /// <summary>Faults of the placement as written (the text up to its first space): a rank that describes
+    /// more than eight squares, more than ten pieces of one kind. Empty when there are none.</summary>
+    public static List<string> FindPlacementProblems(string fen)
+    {
+        var problems = new List<string>();
+        int end = fen.IndexOf(' ');
+        var ranks = (end < 0 ? fen : fen[..end]).Split('/');
+        var letters = new Dictionary<char, int>();
+        for (int i = 0; i < ranks.Length; i++)
+        {
+            int squares = 0;
+            foreach (char c in ranks[i])
+            {
+                if (c is >= '1' and <= '8') squares += c - '0';
+                else if ("PNBRQKpnbrqk".Contains(c))
+                {
+                    squares++;
+                    letters[c] = letters.GetValueOrDefault(c) + 1;
+                }
+            }
+            if (i < 8 && squares > 8) problems.Add($"Rank {8 - i} is given {squares} squares; a rank has 8.");
+        }
+        foreach (var (letter, n) in letters.OrderBy(l => "KQRBNPkqrbnp".IndexOf(l.Key)))
+        {
+            if (n > MaxPiecesPerKind)
+                problems.Add($"{Name(char.IsUpper(letter) ? Color.White : Color.Black)} has {n} {KindName(letter, n)}; a side may have at most {MaxPiecesPerKind} of one kind.");
+        }
+        return problems;
+    }
+
     /// <summary>What makes the position unplayable, one sentence per fault; empty when it can be played.</summary>
     public static List<string> FindProblems(Board board)
     {
         var problems = new List<string>();
-        int[] kings = new int[2], pieces = new int[2];
+        int[] kings = new int[2], pieces = new int[2], pawns = new int[2];
+        var kinds = new int[2, 7];
         var pawnsOnEdge = new List<string>();
         for (int sq64 = 0; sq64 < 64; sq64++)
         {
@@ -37,7 +74,9 @@ public static class PositionValidator
             if (piece is null || piece is OffLimits) continue;
             int side = (int)piece.Color;
             pieces[side]++;
+            kinds[side, (piece.Index - 1) % 6 + 1]++;
             if (piece is King) kings[side]++;
+            if (piece is Pawn) pawns[side]++;
             if (piece is Pawn && (sq64 < 8 || sq64 >= 56)) pawnsOnEdge.Add(SquareMethods.GetLabel((Square)Board.Sq120(sq64)));
         }
 
@@ -51,6 +90,24 @@ public static class PositionValidator
         {
             int n = pieces[(int)side];
             if (n > MaxPiecesPerSide) problems.Add($"{Name(side)} has {n} pieces; a side may have at most {MaxPiecesPerSide}.");
+        }
+        foreach (var side in new[] { Color.White, Color.Black })
+        {
+            int n = pawns[(int)side];
+            if (n > MaxPawnsPerSide) problems.Add($"{Name(side)} has {n} pawns; a side may have at most {MaxPawnsPerSide}.");
+        }
+        // A pawn can promote to any of the four kinds, and the game cannot hold an eleventh of one.
+        foreach (var side in new[] { Color.White, Color.Black })
+        {
+            int n = pawns[(int)side];
+            var full = new List<string>();
+            foreach (char letter in "QRBN")
+            {
+                int kind = " PNBRQK".IndexOf(letter);
+                if (n > 0 && kinds[(int)side, kind] + n > MaxPiecesPerKind) full.Add(KindName(letter, 2));
+            }
+            if (full.Count > 0)
+                problems.Add($"{Name(side)} could get more than {MaxPiecesPerKind} {string.Join(" or ", full)} by promoting its pawns; a side may have at most {MaxPiecesPerKind} of one kind.");
         }
         if (pawnsOnEdge.Count == 1)
             problems.Add($"A pawn stands on {pawnsOnEdge[0]}; pawns cannot stand on the first or last rank.");
@@ -119,4 +176,13 @@ public static class PositionValidator
     }
 
     static string Name(Color c) => c == Color.White ? "White" : "Black";
+
+    static string KindName(char letter, int count)
+    {
+        string name = char.ToUpperInvariant(letter) switch
+        {
+            'K' => "king", 'Q' => "queen", 'R' => "rook", 'B' => "bishop", 'N' => "knight", _ => "pawn",
+        };
+        return count == 1 ? name : name + "s";
+    }
 }

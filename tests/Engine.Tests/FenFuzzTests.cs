@@ -6,14 +6,6 @@ namespace Engine.Tests;
 
 public class FenFuzzTests
 {
-    private const string Alphabet = "pnbrqkPNBRQKX12345678 /wb-KQkqabcdefgh0123456789+-x\t";
-
-    private static readonly string[] Good =
-    {
-        Fens.Start, Fens.Kiwipete, Fens.Endgame, Fens.Promotions, Fens.Talkchess, Fens.Middlegame,
-        "rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1", "8/8/8/8/8/8/8/8 w - - 0 1",
-    };
-
     // What the reader may do with any text: read it, or refuse it with its one exception.
     private static void Read(string text, List<string> escaped)
     {
@@ -33,41 +25,17 @@ public class FenFuzzTests
     [Fact]
     public void Only_the_format_exception_escapes_the_reader()
     {
-        var random = new Random(2026);
         var escaped = new List<string>();
         int texts = 0;
 
-        foreach (string fen in Good)
+        foreach (string fen in HostileFens.Good)
         {
             for (int length = 0; length <= fen.Length; length++, texts++) Read(fen[..length], escaped);
         }
 
-        for (int i = 0; i < 150_000; i++, texts++)
-        {
-            char[] text = Good[random.Next(Good.Length)].ToCharArray();
-            var list = new List<char>(text);
-            int edits = 1 + random.Next(3);
-            for (int e = 0; e < edits; e++)
-            {
-                int at = random.Next(list.Count + 1);
-                switch (random.Next(4))
-                {
-                    case 0 when at < list.Count: list[at] = Alphabet[random.Next(Alphabet.Length)]; break;
-                    case 1: list.Insert(at, Alphabet[random.Next(Alphabet.Length)]); break;
-                    case 2 when at < list.Count: list.RemoveAt(at); break;
-                    default: list.Insert(at, (char)random.Next(0, 0x3000)); break;
-                }
-            }
-            Read(new string(list.ToArray()), escaped);
-        }
-
-        for (int i = 0; i < 150_000; i++, texts++)
-        {
-            int length = random.Next(90);
-            var text = new char[length];
-            for (int c = 0; c < length; c++) text[c] = random.Next(10) == 0 ? (char)random.Next(0x10000) : Alphabet[random.Next(Alphabet.Length)];
-            Read(new string(text), escaped);
-        }
+        var fens = new HostileFens(2026);
+        for (int i = 0; i < 150_000; i++, texts++) Read(fens.Edited(), escaped);
+        for (int i = 0; i < 150_000; i++, texts++) Read(fens.Junk(), escaped);
 
         Assert.True(escaped.Count == 0, string.Join("\n", escaped));
         Assert.True(texts > 300_000);
@@ -100,13 +68,37 @@ public class FenFuzzTests
         Assert.Empty(escaped);
     }
 
-    [Fact]
-    public void A_huge_text_is_refused_in_linear_time()
+    // The refusal echoes only the start of an overlong half-move field, not the rest of the line.
+    [Theory]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - ", "", "a field that runs to the end of the text")]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - ", " 1", "a field that is not a number")]
+    public void A_huge_text_is_refused_with_a_short_message(string head, string tail, string guards)
     {
         string digits = new string('7', 2_000_000);
-        var e = Assert.Throws<FENFormatException>(() => new Board("4k3/8/8/8/8/8/8/4K3 w - - " + digits));
-        Assert.Equal("FEN parsing error. Try again." + digits, e.Message);
+        var e = Assert.Throws<FENFormatException>(() => new Board(head + digits + tail));
+        Assert.True(e.Message == "FEN parsing error. Try again." + digits[..20] + "...", $"{guards}: {e.Message.Length} characters");
         Assert.Throws<FENFormatException>(() => new Board(new string('8', 2_000_000)));
+    }
+
+    [Theory]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - 0", "FEN parsing error. Try again.0")]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - 12345678901234567890 1", "FEN parsing error. Try again.12345678901234567890")]
+    [InlineData("4k3/8/8/8/8/8/8/4K3 w - - 123456789012345678901 1", "FEN parsing error. Try again.12345678901234567890...")]
+    public void A_short_half_move_field_is_echoed_whole(string text, string message)
+    {
+        Assert.Equal(message, Assert.Throws<FENFormatException>(() => new Board(text)).Message);
+    }
+
+    // Eleven of a kind have no room in the piece list; the message stays the reader's, the inner
+    // failure names the kind.
+    [Theory]
+    [InlineData("QQQQQQQQ/QQQ5/8/8/8/8/8/K6k w - - 0 1", "11 pieces 'Q'; at most 10 of one kind fit")]
+    [InlineData("k7/8/8/8/pppppppp/pppp4/8/K7 b - - 5 9", "12 pieces 'p'; at most 10 of one kind fit")]
+    public void Eleven_of_a_kind_are_refused_with_the_kind_named(string text, string reason)
+    {
+        var e = Assert.Throws<FENFormatException>(() => new Board(text));
+        Assert.StartsWith("FEN parsing error. Try again.", e.Message);
+        Assert.Equal(reason, e.InnerException?.Message);
     }
 
     // A board the reader accepts, however odd, can be played without any step leaving the frame.
@@ -117,7 +109,7 @@ public class FenFuzzTests
         int played = 0;
         for (int i = 0; i < 4000; i++)
         {
-            var list = new List<char>(Good[random.Next(Good.Length)]);
+            var list = new List<char>(HostileFens.Good[random.Next(HostileFens.Good.Length)]);
             int at = random.Next(list.Count);
             list[at] = "pnbrqkPNBRQK12345678-abcdefgh"[random.Next(29)];
             Board board;

@@ -215,15 +215,18 @@ public class MakeUnmakeTests
         Assert.Equal("UndoMove Castling Error.", Assert.Throws<IllegalArgumentException>(board.UndoMove).Message);
     }
 
-    // Ten queens fill their row: promoting to an eleventh is refused before anything changes,
-    // while the under-promotions stay playable.
+    // Ten queens fill their row: promoting to an eleventh is never generated and, made by hand, is
+    // refused before anything changes, while the under-promotions stay playable.
     [Fact]
     public void A_promotion_into_a_full_row_is_refused_and_changes_nothing()
     {
         var board = new Board("7k/4P3/QQQQQQQQ/QQ6/8/8/8/K7 w - - 0 1");
         string before = Snapshot(board);
-        Assert.Throws<IndexOutOfRangeException>(() => board.DoMove(Find(board, "e7e8q")));
+        var queen = new Move { FromSq = Square.E7, ToSq = Square.E8, PromotedPiece = 5 };
+        Assert.False(board.MoveExists(queen));
+        Assert.False(board.DoMove(queen));
         Assert.Equal(before, Snapshot(board));
+        Assert.Empty(board.History);
         board.CheckIntegrity();
         Assert.True(board.DoMove(Find(board, "e7e8r")));
         board.UndoMove();

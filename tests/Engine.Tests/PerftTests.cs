@@ -83,6 +83,28 @@ public class PerftTests
         Assert.Equal(reference.OrderBy(e => e.Key), engine.ToDictionary(e => e.Move, e => e.Leaves).OrderBy(e => e.Key));
     }
 
+    // Positions the reader accepts with ten pieces of one kind: a promotion into that kind has no
+    // room in the piece list, so perft, the search and the legality test all leave it out.
+    [Theory]
+    [InlineData("4k3/P7/8/8/8/8/QQQ5/QQQQQQQK w - - 0 1", "a7a8q")]
+    [InlineData("6rk/1P4pp/8/8/8/8/QQQQQ3/QQQQQ2K w - - 0 1", "b7b8q")]
+    [InlineData("k7/8/8/8/8/nnnnnnnn/nn5p/K7 b - - 0 1", "h2h1n")]
+    public void Promotions_into_a_full_row_are_left_out_everywhere(string fen, string missing)
+    {
+        var board = new Board(fen);
+        Assert.DoesNotContain(missing, board.GenerateAllMoves().Select(m => m.ToString()));
+        var engine = Divide.Engine(board, 2);
+        var reference = ReferencePerft.FromFen(fen).Divide(2);
+        Assert.Equal(reference.OrderBy(e => e.Key), engine.ToDictionary(e => e.Move, e => e.Leaves).OrderBy(e => e.Key));
+        Assert.Equal(reference.Values.Sum(), new Perft().CountLeafNodes(board, 2));
+        Assert.Equal(fen, board.ToFenString());
+
+        string result = board.SearchPosition(new SearchInfo { DepthLimit = 3 });
+        Assert.NotEmpty(board.PvMoves!);
+        Assert.DoesNotContain(" " + missing, result);
+        board.CheckIntegrity();
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]

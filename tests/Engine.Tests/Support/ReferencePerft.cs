@@ -141,10 +141,19 @@ internal sealed class ReferencePerft
         }
     }
 
+    // A side never gets an eleventh piece of one kind: such a promotion is not a move.
     private IEnumerable<(int, char, int)> PawnTo(int to, int lastRank)
     {
-        if (to / 8 == lastRank) foreach (char c in "qrbn") yield return (to, c, 0);
-        else yield return (to, '\0', 0);
+        if (to / 8 != lastRank)
+        {
+            yield return (to, '\0', 0);
+            yield break;
+        }
+        foreach (char c in "qrbn")
+        {
+            char own = whiteToMove ? char.ToUpperInvariant(c) : c;
+            if (sq.Count(s => s == own) < 10) yield return (to, c, 0);
+        }
     }
 
     private void Apply(int from, int to, char promo, int kind)

@@ -96,6 +96,45 @@ public sealed class GoogleDesktopSignInTests : IDisposable
         Assert.Equal(GoogleSignInStatus.SignInRequired, e.Status);
     }
 
+    // Silent local connections (a browser's spare sockets, another program) are served side by side with
+    // the browser's answer, so it comes within a time limit shorter than one silent request's own limit;
+    // beyond the receiver's connection cap the oldest silent ones make way.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(100)]
+    public async Task Silent_connections_do_not_hold_off_the_browser_answer(int silent)
+    {
+        var sockets = new List<TcpClient>();
+        try
+        {
+            var client = Client(url =>
+            {
+                var q = Query(url);
+                challenge = q["code_challenge"];
+                _ = Task.Run(async () =>
+                {
+                    for (int i = 0; i < silent; i++)
+                    {
+                        var socket = new TcpClient();
+                        lock (sockets) sockets.Add(socket);
+                        await socket.ConnectAsync(IPAddress.Loopback, new Uri(q["redirect_uri"]).Port);
+                    }
+                    code = "auth-code-" + Guid.NewGuid().ToString("N");
+                    await browser.GetAsync(q["redirect_uri"] + "?code=" + code + "&state=" + Uri.EscapeDataString(q["state"]));
+                });
+                return true;
+            }, TimeSpan.FromSeconds(4));
+
+            var user = await client.SignIn().WaitAsync(TimeSpan.FromSeconds(10));
+
+            Assert.Equal("cy@example.com", user.Email);
+        }
+        finally
+        {
+            lock (sockets) sockets.ForEach(s => s.Dispose());
+        }
+    }
+
     [Fact]
     public async Task Declining_in_the_browser_cancels_the_sign_in()
     {

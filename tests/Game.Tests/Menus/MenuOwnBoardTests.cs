@@ -66,6 +66,7 @@ public sealed class MenuOwnBoardTests
     [InlineData("rnbqkbnr/ppppxppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1", "This text is not a position in FEN. Check it and try again.")]
     [InlineData("8/8/8/8/8/8/4P3/4K3 w - - 0 1", "Black has no king.")]
     [InlineData("4k3/8/8/8/8/8/8/4K2r b - - 0 1", "White is in check, but it is Black's move.")]
+    [InlineData("6rk/1P4pp/8/8/8/8/QQQQQ3/QQQQQ2K w - - 0 1", "White could get more than 10 queens by promoting its pawns; a side may have at most 10 of one kind.")]
     public void A_position_that_cannot_be_played_keeps_the_player_in_the_menu_with_the_reason(string fen, string reason)
     {
         using var host = new MenuHost(beforeMenu: () => { Prefs.SetString("CreateOwnGameSaved", "true"); Prefs.SetString("CreateOwnFEN", Typed); });
