@@ -112,6 +112,13 @@ public static class Input
         touch = null;
     }
 
+    /// <summary>Whether this frame's input moved, pressed, held or typed anything: the frame after such
+    /// a one runs at once, since what the input started may show only then.</summary>
+    internal static bool Stirred =>
+        PointerDelta != Vector2.Zero || current.Down != 0 || current.Pressed != 0 || current.Released != 0 || current.Wheel != 0
+        || current.KeysDown.Count > 0 || current.KeysPressed.Count > 0 || current.KeysReleased.Count > 0
+        || current.TypedText.Length > 0 || touchActive || pendingTouchEnd;
+
     internal static void ResetForTests()
     {
         current = InputSnapshot.Empty;

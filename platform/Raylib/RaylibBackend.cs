@@ -21,6 +21,12 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private bool shutDown;
     private readonly FrameTimer? timer = FrameTimer.Enabled ? new FrameTimer() : null;
     private double nextFrameAt;
+    private double lastPollAt;
+    private X11Waker? waker;
+    private bool lastFocused = true, lastMinimized;
+
+    // Without a way to cut the event wait short, the loop looks for input this often while it waits.
+    private const double PollSlice = 1.0 / 30;
 
     public RaylibBackend(RaylibOptions? options = null)
     {
@@ -29,9 +35,16 @@ public sealed partial class RaylibBackend : IPlatformBackend
         OpenWindow();
         RL.SetExitKey(KeyboardKey.Null);
         rawPointer = RawPointerEvents.TryOpen();
+        waker = X11Waker.TryOpen();
+        if (waker == null) Log.Info("no X11 window to wake: the loop looks for input 30 times a second while it waits");
         InitRendering();
         InitAudio();
     }
+
+    /// <summary>Whether a window can be opened here at all; on Linux and the BSDs that needs an X display.
+    /// Ask before creating the backend: without one the window library ends the process.</summary>
+    public static bool DisplayAvailable() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || X11.CanOpenDisplay();
 
     public int ScreenWidth => RL.GetScreenWidth();
     public int ScreenHeight => RL.GetScreenHeight();
@@ -86,6 +99,54 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
         if (!fullscreen) TrackPlacement();
         KeepLoopsGoing();
+        lastPollAt = RL.GetTime();
+    }
+
+    // Nothing new to draw: the events are taken without drawing, after the frame period at the least
+    // and, when nothing is due sooner, not before input or a wake arrives.
+    public void Idle(double until)
+    {
+        if (!fullscreen) TrackPlacement();
+        KeepLoopsGoing();
+        double now = RL.GetTime(), frameDue = lastPollAt + 1.0 / 60;
+        // Looping sounds are restarted by the loop, and a new window placement is saved a second on.
+        if (LoopsPlaying()) until = Math.Min(until, now + 0.1);
+        if (placementChangedAt >= 0) until = Math.Min(until, placementChangedAt + 1.05);
+        if (waker == null) until = Math.Min(until, now + PollSlice);
+        if (until <= frameDue + 0.002 || waker == null)
+        {
+            SleepUntil(Math.Max(frameDue, until));
+            RL.PollInputEvents();
+        }
+        else if (waker.BeginWait(until - now))
+        {
+            RL.EnableEventWaiting();
+            RL.PollInputEvents();
+            RL.DisableEventWaiting();
+            waker.EndWait();
+        }
+        else
+        {
+            RL.PollInputEvents();
+        }
+        lastPollAt = RL.GetTime();
+    }
+
+    public void Wake() => waker?.Wake();
+
+    public bool PictureLost()
+    {
+        bool focused = RL.IsWindowFocused(), minimized = RL.IsWindowMinimized();
+        bool lost = RL.IsWindowResized() || focused != lastFocused || minimized != lastMinimized;
+        lastFocused = focused;
+        lastMinimized = minimized;
+        return lost;
+    }
+
+    private static void SleepUntil(double time)
+    {
+        double left = time - RL.GetTime();
+        if (left > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     public void Shutdown()
@@ -96,6 +157,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         ShutdownAudio();
         ShutdownRendering();
         rawPointer?.Dispose();
+        waker?.Dispose();
         RL.CloseWindow();
     }
 
