@@ -60,6 +60,7 @@ public static class Program
             {
                 Msaa = !command.NoMsaa,
                 FontPath = FontLocator.FindTrueTypeFont(),
+                Icons = [LogoArt.Icon(16), LogoArt.Icon(32), LogoArt.Icon(48), LogoArt.Icon(64), LogoArt.Icon(128)],
             });
             App.Run(backend, "Menu");
         }

@@ -17,6 +17,9 @@ public interface IWindowBackend
     void SetFullscreen(bool fullscreen);
 
     /// <summary>Starts drawing a frame, cleared to the colour.</summary>
+    /// <summary>Sets the window's icon from pictures of several sizes.</summary>
+    void SetIcon(IReadOnlyList<ImageData> sizes) { }
+
     void BeginFrame(Rgba clearColor);
     /// <summary>Presents the frame (and may wait for vsync).</summary>
     void EndFrame();

@@ -48,6 +48,76 @@ internal static unsafe partial class X11
         static bool Has(IntPtr display, string name) => XQueryExtension(display, name, out _, out _, out _);
     }
 
+    // The free part of the desktop that the window manager announces (_NET_WORKAREA of the first
+    // desktop), or null without one.
+    public static ScreenArea? WorkArea()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return null;
+            try
+            {
+                nuint atom = XInternAtom(display, "_NET_WORKAREA", true);
+                if (atom == 0) return null;
+                if (XGetWindowProperty(display, XDefaultRootWindow(display), atom, 0, 4, false, Cardinal, out _, out int format, out nuint items, out _, out byte* data) != 0 || data == null) return null;
+                try
+                {
+                    if (format != 32 || items < 4) return null;
+                    // Format 32 properties come as longs.
+                    nint* v = (nint*)data;
+                    return v[2] > 0 && v[3] > 0 ? new ScreenArea((int)v[0], (int)v[1], (int)v[2], (int)v[3]) : null;
+                }
+                finally { XFree(data); }
+            }
+            finally { XCloseDisplay(display); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    // Names the window's class for the desktop (the launcher's StartupWMClass and the task bar match
+    // on it). Done before the window is first shown, when window managers read it.
+    public static void SetClassHint(string name)
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return;
+            try
+            {
+                nuint window = FindOwnWindow(display);
+                if (window == 0) return;
+                IntPtr text = Marshal.StringToCoTaskMemUTF8(name);
+                try
+                {
+                    var hint = new XClassHint { Name = text, Class = text };
+                    XSetClassHint(display, window, &hint);
+                    XFlush(display);
+                }
+                finally { Marshal.FreeCoTaskMem(text); }
+            }
+            finally { XCloseDisplay(display); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    private const nuint Cardinal = 6;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XClassHint
+    {
+        public IntPtr Name;
+        public IntPtr Class;
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSetClassHint(IntPtr display, nuint window, XClassHint* hint);
+
     // The game's top-level window, found by the process id GLFW puts on it: Raylib hands out GLFW's
     // window pointer, not the X window. Zero when there is none.
     public static nuint FindOwnWindow(IntPtr display)
@@ -58,7 +128,6 @@ internal static unsafe partial class X11
 
     private static nuint Search(IntPtr display, nuint window, nuint pidAtom, int depth)
     {
-        const nuint Cardinal = 6;
         if (XQueryTree(display, window, out _, out _, out nuint* children, out uint count) == 0) return 0;
         nuint found = 0;
         try

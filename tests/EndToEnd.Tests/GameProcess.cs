@@ -28,9 +28,20 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess Start(VirtualDisplay display, params string[] extraArgs) => Start(display, _ => { }, extraArgs);
 
     /// <summary>Starts the game after <paramref name="prepare"/> has put files into its --data-dir (the
-    /// folder exists by then, empty).</summary>
+    /// folder exists by then, empty). Unless it writes a window file of its own, the window fills the
+    /// display, as the tests' clicks expect.</summary>
     public static GameProcess Start(VirtualDisplay display, Action<string> prepare, params string[] extraArgs) =>
-        Launch(display.Name, prepare, extraArgs);
+        Launch(display.Name, dir =>
+        {
+            prepare(dir);
+            string file = Path.Combine(dir, "config", "window.json");
+            if (File.Exists(file)) return;
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, $$"""{"X":0,"Y":0,"Width":{{display.Width}},"Height":{{display.Height}}}""");
+        }, extraArgs);
+
+    /// <summary>Starts the game with its --data-dir prepared as given, without a window file put there.</summary>
+    public static GameProcess StartBare(VirtualDisplay display, Action<string> prepare) => Launch(display.Name, prepare);
 
     /// <summary>The game built next to the tests, or the installed program that
     /// <c>ORDANE_INSTALLED_PROGRAM</c> names.</summary>
