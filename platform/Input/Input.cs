@@ -47,6 +47,9 @@ public static class Input
     public static bool KeyPressedOrRepeated(Key key) => keysPressed.Contains(key) || keysRepeated.Contains(key);
     /// <summary>The key went up this frame.</summary>
     public static bool KeyReleased(Key key) => keysReleased.Contains(key);
+
+    /// <summary>True when any key went down this frame.</summary>
+    public static bool AnyKeyPressed => keysPressed.Count > 0;
     /// <summary>The key is held now.</summary>
     public static bool KeyHeld(Key key) => keysDown.Contains(key);
 
