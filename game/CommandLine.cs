@@ -1,7 +1,7 @@
 namespace Assets.Project.Ordane;
 
 /// <summary>What the command line asks for. Unknown options and a missing folder are errors.</summary>
-internal sealed record CommandLine(bool Help, bool Version, string? DataDir, bool NoMsaa, string? Error)
+internal sealed record CommandLine(bool Help, bool Version, string? DataDir, bool NoMsaa, string? Error, bool Verbose = false)
 {
     public const string Usage =
         """
@@ -12,11 +12,12 @@ internal sealed record CommandLine(bool Help, bool Version, string? DataDir, boo
           --version         print the version and exit
           --data-dir DIR    keep the preferences, the saved data and the log under DIR
           --no-msaa         turn anti-aliasing off
+          --verbose         write every log line (the graphics library's too) to standard error
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        bool help = false, version = false, noMsaa = false;
+        bool help = false, version = false, noMsaa = false, verbose = false;
         string? dataDir = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -32,6 +33,9 @@ internal sealed record CommandLine(bool Help, bool Version, string? DataDir, boo
                 case "--no-msaa":
                     noMsaa = true;
                     break;
+                case "--verbose":
+                    verbose = true;
+                    break;
                 case "--data-dir":
                     if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
                         return Failed("--data-dir needs a folder");
@@ -46,7 +50,7 @@ internal sealed record CommandLine(bool Help, bool Version, string? DataDir, boo
                     return Failed($"unknown option '{arg}'");
             }
         }
-        return new CommandLine(help, version, dataDir, noMsaa, null);
+        return new CommandLine(help, version, dataDir, noMsaa, null, verbose);
     }
 
     static CommandLine Failed(string error) => new(false, false, null, false, error);

@@ -13,6 +13,8 @@ public static class Program
     public static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
+    const string NoDisplay = "no graphical display (DISPLAY or WAYLAND_DISPLAY is not set or cannot be opened)";
+
     public static int Main(string[] args)
     {
         var command = CommandLine.Parse(args);
@@ -33,7 +35,19 @@ public static class Program
             return 0;
         }
 
+        // Standard error carries our warnings and errors; the log file keeps everything.
+        Log.EchoLevel = command.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Log.EchoLibraries = command.Verbose;
         if (command.DataDir is { } dir) AppPaths.UseRoot(dir);
+        if (!RaylibBackend.DisplayAvailable())
+        {
+            Log.EchoToStderr = command.Verbose;
+            App.OpenStorage();
+            Log.Error(NoDisplay);
+            Log.CloseFile();
+            Console.Error.WriteLine($"ordane-chess: {NoDisplay}");
+            return 1;
+        }
         App.OpenStorage();
         Log.Info($"Ordane Chess {Version} starting (config {AppPaths.ConfigDir})");
         SceneRegistry.RegisterAll();
@@ -46,6 +60,7 @@ public static class Program
             {
                 Msaa = !command.NoMsaa,
                 FontPath = FontLocator.FindTrueTypeFont(),
+                Icons = [LogoArt.Icon(16), LogoArt.Icon(32), LogoArt.Icon(48), LogoArt.Icon(64), LogoArt.Icon(128)],
             });
             App.Run(backend, "Menu");
         }

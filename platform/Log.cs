@@ -16,6 +16,16 @@ public static class Log
     /// <summary>Whether lines are echoed to standard error (on by default).</summary>
     public static bool EchoToStderr { get; set; } = true;
 
+    /// <summary>The least level a line needs to be echoed to standard error (all lines go to the file).</summary>
+    public static LogLevel EchoLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether the lines of outside libraries (<see cref="Library"/>) are echoed too.</summary>
+    public static bool EchoLibraries { get; set; } = true;
+
+    /// <summary>A line of an outside library's own (the graphics library's start-up chatter): kept in
+    /// the file, echoed only when <see cref="EchoLibraries"/> is on.</summary>
+    public static void Library(LogLevel level, string message) => Write(level, message, library: true);
+
     /// <summary>The open log file's path, or null.</summary>
     public static string? FilePath { get; private set; }
 
@@ -53,13 +63,15 @@ public static class Log
     }
 
     /// <summary>Writes one line at the level.</summary>
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, library: false);
+
+    static void Write(LogLevel level, string message, bool library)
     {
         message ??= "";
         string line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{LevelName(level)}] {message}";
         lock (Gate)
         {
-            if (EchoToStderr) Console.Error.WriteLine(line);
+            if (EchoToStderr && level >= EchoLevel && (EchoLibraries || !library)) Console.Error.WriteLine(line);
             try { file?.WriteLine(line); }
             catch (IOException) { }
         }
@@ -78,6 +90,8 @@ public static class Log
         CloseFile();
         Written = null;
         EchoToStderr = true;
+        EchoLevel = LogLevel.Info;
+        EchoLibraries = true;
     }
 
     static void CloseFileLocked()

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Json;
 using System.Text.Json.Nodes;
 using Ordane.Platform;
 
@@ -54,7 +53,7 @@ public sealed class FirebaseAuthRestClient : IFirebaseAuthClient, IDisposable
         };
         var (status, body) = await CloudHttp.SendAsync(http,
             () => new HttpRequestMessage(HttpMethod.Post, settings.IdentityToolkitUrl + "/accounts:signInWithIdp?key="
-                + Uri.EscapeDataString(settings.WebApiKey)) { Content = JsonContent.Create(request) },
+                + Uri.EscapeDataString(settings.WebApiKey)) { Content = new StringContent(request.ToJsonString(), System.Text.Encoding.UTF8, "application/json") },
             "sign-in", cancel).ConfigureAwait(false);
         if (status != HttpStatusCode.OK)
         {

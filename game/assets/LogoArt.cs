@@ -20,6 +20,9 @@ public static class LogoArt
     /// <summary>512 x 512, transparent outside the ring.</summary>
     public static ImageData Logo() => logo ??= DrawLogo(512);
 
+    /// <summary>The logo drawn afresh at a size of its own (window and desktop icons), so small sizes stay sharp.</summary>
+    public static ImageData Icon(int size) => size == 512 ? Logo() : DrawLogo(size);
+
     /// <summary>A top-down board in the starting position, 480 x 480.</summary>
     public static ImageData StartingBoard() => board ??= DrawBoard(480);
 

@@ -26,6 +26,7 @@ public static class SaveSystem
     public static ShopData? LoadShopData()
     {
         var path = ShopFilePath;
+        RemoveTemporaries();
         Log.Info("path is" + path);
         if (!File.Exists(path))
         {
@@ -64,6 +65,24 @@ public static class SaveSystem
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("shop file is unusable (" + problem + ") and could not be set aside: " + e.Message);
+        }
+    }
+
+    // Left only by a process killed mid-write; the shop file itself is still complete.
+    private static void RemoveTemporaries()
+    {
+        try
+        {
+            if (!Directory.Exists(AppPaths.DataDir)) return;
+            foreach (var temp in Directory.EnumerateFiles(AppPaths.DataDir, "shopData.dat.tmp-*"))
+            {
+                File.Delete(temp);
+                Log.Info("removed " + temp + ", left by a write that was cut short");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("cannot remove the shop file's temporary files: " + e.Message);
         }
     }
 

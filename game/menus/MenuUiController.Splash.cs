@@ -16,7 +16,9 @@ public partial class MenuUiController
     {
         SplashScreen.Active = true;
         SplashAnimation();
-        yield return Wait.Seconds(t);
+        // A click or any key cuts it short; otherwise it ends after t seconds, as a timed wait would.
+        float end = GameTime.Time + t;
+        yield return Wait.Until(() => GameTime.Time + 1e-4f >= end || Input.PointerPressed || Input.AnyKeyPressed);
         var overlay = SplashScreen.GetComponent<UIElement>()!;
         Tween.AnchoredPosition(overlay, SplashOffScreen, 0.5f).SetEase(Ease.OutSine)
             .OnComplete(() => SplashScreen.Active = false);

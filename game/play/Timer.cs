@@ -58,6 +58,10 @@ public class Timer : Component
         var onTurn = gc.OnTurn?.Id;
         if (onTurn == GameController.WhitePlayerId && !ShouldStopWhiteClock) TickWhitePlayerTimer();
         else if (onTurn == GameController.BlackPlayerId && !ShouldStopBlackClock) TickBlackPlayerTimer();
+        else return;
+        // The labels show whole seconds, so the frame loop may rest until the next one begins.
+        float left = onTurn == GameController.WhitePlayerId ? WhitePlayerTime : BlackPlayerTime;
+        Wake.After(left > 0 ? left - MathF.Floor(left) + 0.005 : 0);
     }
 
     public void TickWhitePlayerTimer()

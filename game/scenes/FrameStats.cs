@@ -4,11 +4,12 @@ using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
 
-/// <summary>Writes the time to the first drawn frame once per run, and every ten seconds the frame times
-/// and the memory in use, so a slow machine shows up in the log.</summary>
+/// <summary>Writes the time to the first drawn frame once per run, and once a minute the frames drawn,
+/// the frame times and the memory in use, so a slow machine shows up in the log. The loop rests while
+/// nothing moves, so a minute may hold few frames.</summary>
 public class FrameStats : Component
 {
-    const float ReportSeconds = 10f;
+    const float ReportSeconds = 60f;
     static bool firstFrameReported;
 
     int updates;
@@ -16,6 +17,7 @@ public class FrameStats : Component
     double total;
     float longest;
     float since;
+    int drawnBefore;
 
     public override void Update()
     {
@@ -25,7 +27,11 @@ public class FrameStats : Component
             firstFrameReported = true;
             Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
         }
-        if (updates <= 2) return;
+        if (updates <= 2)
+        {
+            drawnBefore = App.FramesDrawn;
+            return;
+        }
         float delta = GameTime.RealDeltaTime;
         frames++;
         total += delta;
@@ -33,7 +39,8 @@ public class FrameStats : Component
         since += delta;
         if (since < ReportSeconds) return;
         long bytes = Process.GetCurrentProcess().WorkingSet64, managed = GC.GetTotalMemory(false);
-        Log.Info($"Frames in \"{PlatformScenes.ActiveName}\": {frames} at {total / frames * 1000:F2} ms mean, {longest * 1000:F2} ms longest; memory {bytes / (1024 * 1024)} MB ({managed / (1024 * 1024)} MB managed)");
+        Log.Info($"Frames in \"{PlatformScenes.ActiveName}\": {App.FramesDrawn - drawnBefore} drawn in {since:F0} s, {frames} run at {total / frames * 1000:F2} ms mean, {longest * 1000:F2} ms longest; memory {bytes / (1024 * 1024)} MB ({managed / (1024 * 1024)} MB managed)");
+        drawnBefore = App.FramesDrawn;
         frames = 0;
         total = 0;
         longest = 0;

@@ -11,7 +11,7 @@ namespace Assets.Project.Ordane;
 public static class SignInScene
 {
     public const string Name = MenuScene.SignInScene;
-    public const string NotSetUp = "cloud sign-in is not set up on this computer";
+    public const string NotSetUp = "The cloud profile is not available in this build.";
 
     // Where the services come from; tests put scripted ones here.
     internal static IApplePlatform ApplePlatform = new UnsupportedApplePlatform();
@@ -38,8 +38,8 @@ public static class SignInScene
             var notice = Panel("NotSetUpPanel", canvas, Centre, Vector2.Zero, new Vector2(1300, 320));
             Text("NotSetUpText", notice.Object, Top, new Vector2(0, 60), new Vector2(1200, 80), NotSetUp, 44f);
             Text("NotSetUpHint", notice.Object, Top, new Vector2(0, 160), new Vector2(1200, 120),
-                "The game plays as usual and keeps your coins on this computer. To sign in, put the cloud settings in "
-                + Path.Combine(AppPaths.ConfigDir, CloudSettings.FileName) + ".", 30f, MenuScene.MutedText);
+                "Signing in needs cloud settings that this copy of the game was not given. Everything else works as "
+                + "usual, and your coins are kept on this computer.", 30f, MenuScene.MutedText);
             return;
         }
         Text("Explanation", canvas, Top, new Vector2(0, 170), new Vector2(1400, 60),

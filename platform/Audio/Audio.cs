@@ -42,6 +42,15 @@ public static class Audio
             if (s.Destroyed || !s.TickSchedule()) Scheduled.Remove(s);
     }
 
+    /// <summary>The real time of the earliest delayed start still to come.</summary>
+    internal static double NextStart()
+    {
+        double next = double.PositiveInfinity;
+        foreach (var s in Scheduled)
+            if (!s.Destroyed && s.PlayAt is { } at) next = Math.Min(next, at);
+        return next;
+    }
+
     internal static void ReleaseAll(IPlatformBackend b)
     {
         foreach (int h in Clips.Values) b.ReleaseClip(h);

@@ -91,6 +91,8 @@ public sealed class AudioSource : Component
         handle = 0;
     }
 
+    internal double? PlayAt => playAt;
+
     /// <summary>Starts a delayed play whose time has come (called by the frame loop).</summary>
     internal bool TickSchedule()
     {

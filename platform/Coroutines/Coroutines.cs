@@ -63,6 +63,33 @@ internal static class Coroutines
     }
 
     /// <summary>The end-of-frame step: coroutines that yielded <see cref="Wait.EndOfFrame"/> before it go on.</summary>
+    /// <summary>What the running coroutines need of the loop: the next frame at once (a wait for a
+    /// frame, a condition or a task, which only a frame can test), or a frame at the earliest real time
+    /// a timed wait ends.</summary>
+    internal static (bool NextFrame, double At) Needs()
+    {
+        double at = double.PositiveInfinity;
+        foreach (var co in Running)
+        {
+            if (!co.IsRunning) continue;
+            switch (co.Waiting)
+            {
+                case Wait.Timed { Real: true }:
+                    at = Math.Min(at, co.Deadline);
+                    break;
+                case Wait.Timed:
+                    if (GameTime.TimeScale > 0) at = Math.Min(at, GameTime.RealTimeD + (co.Deadline - GameTime.TimeD) / GameTime.TimeScale);
+                    break;
+                // Its own wait is counted where that coroutine is.
+                case Coroutine { IsRunning: true }:
+                    break;
+                default:
+                    return (true, at);
+            }
+        }
+        return (false, at);
+    }
+
     internal static void EndOfFrame()
     {
         foreach (var co in Running.Where(c => c.AtEndOfFrame).ToArray())

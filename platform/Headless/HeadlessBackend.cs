@@ -129,6 +129,26 @@ public sealed class HeadlessBackend : IPlatformBackend
         FramesPresented++;
     }
 
+    /// <summary>Frames that drew nothing new and ended in <see cref="Idle"/>; time does not jump, the
+    /// next poll still steps by <see cref="Step"/>.</summary>
+    public int IdleFrames { get; private set; }
+
+    /// <summary>The time the last <see cref="Idle"/> would have waited until at most.</summary>
+    public double LastIdleUntil { get; private set; }
+
+    int wakes;
+
+    /// <summary>How often <see cref="Wake"/> was called, from any thread.</summary>
+    public int Wakes => Volatile.Read(ref wakes);
+
+    public void Wake() => Interlocked.Increment(ref wakes);
+
+    public void Idle(double until)
+    {
+        IdleFrames++;
+        LastIdleUntil = until;
+    }
+
     public void Shutdown() => IsShutDown = true;
 
     // ----- IInputBackend -----

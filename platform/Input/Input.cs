@@ -47,6 +47,9 @@ public static class Input
     public static bool KeyPressedOrRepeated(Key key) => keysPressed.Contains(key) || keysRepeated.Contains(key);
     /// <summary>The key went up this frame.</summary>
     public static bool KeyReleased(Key key) => keysReleased.Contains(key);
+
+    /// <summary>True when any key went down this frame.</summary>
+    public static bool AnyKeyPressed => keysPressed.Count > 0;
     /// <summary>The key is held now.</summary>
     public static bool KeyHeld(Key key) => keysDown.Contains(key);
 
@@ -111,6 +114,13 @@ public static class Input
         }
         touch = null;
     }
+
+    /// <summary>Whether this frame's input moved, pressed, held or typed anything: the frame after such
+    /// a one runs at once, since what the input started may show only then.</summary>
+    internal static bool Stirred =>
+        PointerDelta != Vector2.Zero || current.Down != 0 || current.Pressed != 0 || current.Released != 0 || current.Wheel != 0
+        || current.KeysDown.Count > 0 || current.KeysPressed.Count > 0 || current.KeysReleased.Count > 0
+        || current.TypedText.Length > 0 || touchActive || pendingTouchEnd;
 
     internal static void ResetForTests()
     {

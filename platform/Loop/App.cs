@@ -25,8 +25,24 @@ public static class App
         FrameStep.RenderUI,
     ];
 
+    // The longest the loop waits with nothing due: a change no one announced shows within a second.
+    const double LongestWait = 1.0;
+
     static IPlatformBackend? backend;
+    static FrameRecorder? recorder;
     static double lastBackendTime;
+    static double waited;
+    static bool startedSome;
+
+    /// <summary>Frames that reached the backend because they differed from the one on screen.</summary>
+    public static int FramesDrawn { get; private set; }
+
+    /// <summary>After a frame: true when the loop waits for input or a timed change rather than running
+    /// the next frame at once; <see cref="WakeAt"/> is then the real time (<see cref="GameTime.RealTime"/>'s
+    /// clock) it waits until at most.</summary>
+    public static bool Waiting { get; private set; }
+
+    public static double WakeAt { get; private set; }
 
     /// <summary>The backend in use; throws before <see cref="Start"/>.</summary>
     public static IPlatformBackend Backend => backend ?? throw new InvalidOperationException("the app has not been started");
@@ -52,6 +68,7 @@ public static class App
         ArgumentNullException.ThrowIfNull(platformBackend);
         ResetState();
         backend = platformBackend;
+        recorder = new FrameRecorder(platformBackend);
         lastBackendTime = platformBackend.Time;
         MainThread.Install();
         Audio.ApplyMasterVolume();
@@ -102,8 +119,9 @@ public static class App
                 case FrameStep.PollInput:
                     var snapshot = b.PollInput();
                     double now = b.Time;
-                    GameTime.Advance(now - lastBackendTime);
+                    GameTime.Advance(now - lastBackendTime, waited);
                     lastBackendTime = now;
+                    waited = 0;
                     Input.Apply(snapshot, b.ScreenWidth, b.ScreenHeight);
                     break;
                 case FrameStep.MainThreadWork: MainThread.Pump(); break;
@@ -118,16 +136,45 @@ public static class App
                     Scenes.ApplyPending();
                     break;
                 case FrameStep.Render3D:
-                    b.BeginFrame(ClearColor);
-                    Renderer.Render3D(b);
+                    recorder!.Begin(ClearColor);
+                    Renderer.Render3D(recorder);
                     break;
                 case FrameStep.RenderUI:
-                    Ui.Render(b);
-                    b.EndFrame();
+                    Ui.Render(recorder!);
+                    Present(b, recorder!);
                     break;
             }
         }
     }
+
+    // Draws the frame when it differs from the one on screen; otherwise the backend waits for input or
+    // for the next thing due, unless something needs the next frame at once.
+    static void Present(IPlatformBackend b, FrameRecorder frame)
+    {
+        int width = b.ScreenWidth, height = b.ScreenHeight;
+        bool draw = b.PictureLost() | frame.Differs(width, height);
+        if (draw)
+        {
+            frame.Present(b, width, height);
+            FramesDrawn++;
+        }
+        var (soon, at) = Wake.Take();
+        var coroutines = Coroutines.Needs();
+        soon |= draw || startedSome || coroutines.NextFrame || Tween.Count > 0 || MainThread.PendingCount > 0
+            || Scenes.PendingName != null || Input.Stirred;
+        startedSome = false;
+        at = Math.Min(Math.Min(at, coroutines.At), Audio.NextStart());
+        at = Math.Min(at, GameTime.RealTimeD + LongestWait);
+        Waiting = !soon;
+        WakeAt = soon ? GameTime.RealTimeD : at;
+        if (draw) return;
+        double start = b.Time;
+        b.Idle(soon ? start : start + Math.Max(0, at - GameTime.RealTimeD));
+        if (!soon) waited = Math.Max(0, b.Time - start);
+    }
+
+    /// <summary>Ends a backend's <see cref="IWindowBackend.Idle"/> wait; any thread.</summary>
+    internal static void WakeLoop() => backend?.Wake();
 
     /// <summary>Destroys every object, releases the backend's resources and closes it.</summary>
     public static void Shutdown()
@@ -166,6 +213,12 @@ public static class App
         Audio.ResetForTests();
         Camera.ResetForTests();
         Screen.ResetForTests();
+        Wake.ResetForTests();
+        recorder = null;
+        waited = 0;
+        startedSome = false;
+        FramesDrawn = 0;
+        Waiting = false;
         QuitRequested = false;
         StepStarting = null;
         UnhandledException = null;
@@ -177,6 +230,7 @@ public static class App
         {
             if (c.Started || c.Destroyed || !c.Awoken || !c.Object.ActiveInHierarchy) continue;
             c.Started = true;
+            startedSome = true;
             Invoke(c, static x => x.Start(), "Start");
         }
     }

@@ -32,9 +32,11 @@ public static class GameTime
 
     static float timeScale = 1f;
 
-    internal static void Advance(double realDelta)
+    // A long frame is cut to MaxDelta so a stall does not jump every animation to its end; the time the
+    // loop chose to wait with nothing moving counts in full, so waits end on time.
+    internal static void Advance(double realDelta, double waited = 0)
     {
-        double d = Math.Clamp(realDelta, 0, MaxDelta);
+        double d = Math.Clamp(realDelta - waited, 0, MaxDelta) + Math.Clamp(waited, 0, Math.Max(0, realDelta));
         FrameCount++;
         RealDeltaTime = (float)d;
         DeltaTime = (float)(d * timeScale);

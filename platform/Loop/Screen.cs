@@ -30,6 +30,12 @@ public static class Screen
     }
 
     /// <summary>The requested orientation (no effect on a desktop window).</summary>
+    /// <summary>Sets the window's icon from pictures of several sizes (square, RGBA).</summary>
+    public static void SetIcon(params ImageData[] sizes)
+    {
+        if (App.IsStarted && sizes.Length > 0) App.Backend.SetIcon(sizes);
+    }
+
     public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     /// <summary>The orientation the device is in: always landscape-left on a desktop.</summary>
     public static ScreenOrientation DeviceOrientation => ScreenOrientation.LandscapeLeft;

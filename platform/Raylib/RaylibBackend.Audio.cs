@@ -172,6 +172,13 @@ public sealed partial class RaylibBackend
     }
 
     // Raylib sounds play once; a looping source starts its voice again when it has run out.
+    private bool LoopsPlaying()
+    {
+        foreach (Source s in sources.Values)
+            if (s.Loop && s.Playing && !s.Paused && s.HasVoice) return true;
+        return false;
+    }
+
     private void KeepLoopsGoing()
     {
         foreach (Source s in sources.Values)

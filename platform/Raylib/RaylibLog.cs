@@ -24,10 +24,10 @@ internal static unsafe class RaylibLog
             string message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
             switch ((TraceLogLevel)level)
             {
-                case TraceLogLevel.Warning: Log.Warning(message); break;
+                case TraceLogLevel.Warning: Log.Library(LogLevel.Warning, message); break;
                 case TraceLogLevel.Error:
-                case TraceLogLevel.Fatal: Log.Error(message); break;
-                default: Log.Info(message); break;
+                case TraceLogLevel.Fatal: Log.Library(LogLevel.Error, message); break;
+                default: Log.Library(LogLevel.Info, message); break;
             }
         }
         catch (Exception)

@@ -9,7 +9,7 @@ internal static class Renderer
     static readonly Dictionary<MeshData, int> Meshes = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<ImageData, int> Textures = new(ReferenceEqualityComparer.Instance);
 
-    internal static void Render3D(IPlatformBackend b)
+    internal static void Render3D(IRenderBackend b)
     {
         if (Camera.Main is not { } cam)
         {
@@ -29,7 +29,7 @@ internal static class Renderer
     }
 
     // Meshes are drawn as met; sprites are gathered with their distance along the view.
-    static void Collect(IPlatformBackend b, SceneObject o, Backend.CameraState cam, List<(float, int, Matrix4x4, Rgba)> sprites)
+    static void Collect(IRenderBackend b, SceneObject o, Backend.CameraState cam, List<(float, int, Matrix4x4, Rgba)> sprites)
     {
         if (!o.Active) return;
         foreach (var c in o.ComponentList)
@@ -47,13 +47,13 @@ internal static class Renderer
         foreach (var child in o.ChildList) Collect(b, child, cam, sprites);
     }
 
-    internal static int MeshHandle(IPlatformBackend b, MeshData mesh)
+    internal static int MeshHandle(IRenderBackend b, MeshData mesh)
     {
         if (!Meshes.TryGetValue(mesh, out int h)) Meshes[mesh] = h = b.UploadMesh(mesh);
         return h;
     }
 
-    internal static int TextureHandle(IPlatformBackend b, ImageData image)
+    internal static int TextureHandle(IRenderBackend b, ImageData image)
     {
         if (!Textures.TryGetValue(image, out int h)) Textures[image] = h = b.UploadTexture(image);
         return h;

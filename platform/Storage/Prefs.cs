@@ -23,6 +23,9 @@ public static class Prefs
     /// <summary>Test hook: runs after the temporary file is written and flushed, before the rename.</summary>
     internal static Action<string>? BeforeCommit;
 
+    /// <summary>Test hook: reads the file at <see cref="Open"/> (a test makes it fail as an unreadable file would).</summary>
+    internal static Func<string, byte[]> ReadFile = File.ReadAllBytes;
+
     /// <summary>The file in use, or null while the store is memory-only.</summary>
     public static string? FilePath
     {
@@ -36,6 +39,7 @@ public static class Prefs
         lock (Gate)
         {
             Values.Clear();
+            WrongTypeWarned.Clear();
             filePath = null;
             try
             {
@@ -52,18 +56,21 @@ public static class Prefs
             if (!File.Exists(filePath)) return;
             try
             {
-                foreach (var (key, value) in Parse(File.ReadAllBytes(filePath))) Values[key] = value;
+                foreach (var (key, value) in Parse(ReadFile(filePath))) Values[key] = value;
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
             {
                 Values.Clear();
-                SetAside(filePath, e.Message);
+                // A damaged file that cannot be moved aside is not written over either.
+                if (!SetAside(filePath, e.Message)) filePath = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // Unreadable is not damaged: the file stays where it is for the user to fix.
+                // Unreadable is not damaged: the file stays as it is for the user to fix, so nothing is
+                // written over it in this run.
                 Values.Clear();
-                Log.Error($"Preferences file {filePath} cannot be read ({e.Message}); starting with defaults");
+                Log.Error($"Preferences file {filePath} cannot be read ({e.Message}); starting with defaults, and changes are not saved in this run");
+                filePath = null;
             }
         }
     }
@@ -115,12 +122,26 @@ public static class Prefs
         }
     }
 
-    // A key holding a value of another type reads as the default, as an absent key does.
+    // A key holding a value of another type reads as the default, as an absent key does, with a warning
+    // once per key and type, since it is read again and again.
     static T Get<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate) return Values.TryGetValue(key, out var v) && v is T t ? t : defaultValue;
+        lock (Gate)
+        {
+            if (!Values.TryGetValue(key, out var v)) return defaultValue;
+            if (v is T t) return t;
+            if (WrongTypeWarned.Add((key, typeof(T))))
+                Log.Warning($"Preference \"{key}\" holds {TypeName(v)} {Describe(v)} where {TypeName(defaultValue!)} is read; using the default {Describe(defaultValue!)}");
+            return defaultValue;
+        }
     }
+
+    static readonly HashSet<(string, Type)> WrongTypeWarned = [];
+
+    static string TypeName(object value) => value switch { int => "an int", float => "a float", _ => "a string" };
+
+    static string Describe(object value) => value is string s ? $"\"{(s.Length > 40 ? s[..40] + "..." : s)}\"" : Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!;
 
     static void Set(string key, object value)
     {
@@ -180,7 +201,9 @@ public static class Prefs
 
     static IEnumerable<(string, object)> Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // Editors on some systems start a UTF-8 file with a byte-order mark, which the JSON reader refuses.
+        ReadOnlyMemory<byte> text = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+        using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
         var result = new List<(string, object)>();
         foreach (var entry in doc.RootElement.EnumerateObject())
@@ -203,17 +226,19 @@ public static class Prefs
         return result;
     }
 
-    static void SetAside(string path, string reason)
+    static bool SetAside(string path, string reason)
     {
         string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ");
         try
         {
             File.Move(path, aside);
             Log.Warning($"Preferences file {path} is damaged ({reason}); moved to {aside}, starting with defaults");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file {path} is damaged ({reason}) and could not be moved ({e.Message}); starting with defaults");
+            Log.Warning($"Preferences file {path} is damaged ({reason}) and could not be moved ({e.Message}); starting with defaults, and changes are not saved in this run");
+            return false;
         }
     }
 
@@ -233,5 +258,6 @@ public static class Prefs
     {
         Close();
         BeforeCommit = null;
+        ReadFile = File.ReadAllBytes;
     }
 }

@@ -52,6 +52,7 @@ public static class MainThread
     {
         Queue.Enqueue((context, callback, state));
         Posted.Release();
+        App.WakeLoop();
     }
 
     /// <summary>Makes the calling thread the main thread and installs the scene context there.</summary>

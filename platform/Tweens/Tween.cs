@@ -94,6 +94,8 @@ public sealed class Tween
     /// <summary>True while a tween of the object runs.</summary>
     public static bool IsTweening(SceneObject target) => Active.Any(t => t.Target == target);
 
+    internal static int Count => Active.Count;
+
     internal static void Tick()
     {
         foreach (var t in Active.ToArray())

@@ -109,6 +109,8 @@ public sealed class TextInput : Control
             float x = w > inner.Width ? inner.Right - w : inner.X;
             b.DrawText(text, new Vector2(x, rect.Y + (rect.Height - size) / 2f), size, Interactable ? TextColor : TextColor.WithAlpha(140));
         }
+        // The caret blinks each half second, which the loop cannot see coming by itself.
+        if (IsFocused) Wake.After(0.5 - GameTime.RealTimeD % 0.5);
         if (IsFocused && GameTime.RealTime % 1f < 0.5f)
         {
             float w = MathF.Min(b.MeasureText(text, size).X, inner.Width);

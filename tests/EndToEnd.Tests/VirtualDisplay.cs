@@ -7,11 +7,16 @@ internal sealed class VirtualDisplay : IDisposable
 {
     readonly Process server;
 
-    VirtualDisplay(Process server, string name)
+    VirtualDisplay(Process server, string name, int width, int height)
     {
         this.server = server;
         Name = name;
+        Width = width;
+        Height = height;
     }
+
+    public int Width { get; }
+    public int Height { get; }
 
     /// <summary>The DISPLAY value, as ":123".</summary>
     public string Name { get; }
@@ -37,7 +42,7 @@ internal sealed class VirtualDisplay : IDisposable
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(process, $":{n}");
+                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(process, $":{n}", width, height);
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();

@@ -130,4 +130,47 @@ public sealed class PrefsTests : IDisposable
         Assert.True(float.IsNaN(Prefs.GetFloat("a")));
         Assert.Equal(float.NegativeInfinity, Prefs.GetFloat("b"));
     }
+
+    [Fact]
+    public void An_unreadable_file_is_never_written_over()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(PrefsFile, "{\"TotalCoins\": {\"int\": 900}}");
+        Prefs.ReadFile = _ => throw new UnauthorizedAccessException("permission denied");
+        Prefs.Open(folder);
+        Prefs.SetInt("TotalCoins", 5);
+        Prefs.DeleteKey("Undo");
+        Prefs.DeleteAll();
+
+        Assert.Equal("{\"TotalCoins\": {\"int\": 900}}", File.ReadAllText(PrefsFile));
+        Assert.Equal([PrefsFile], Directory.GetFiles(folder));
+        Assert.Contains(log, l => l.Level == LogLevel.Error && l.Message.Contains("not saved in this run"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_at_the_start_is_accepted()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. "{\"TotalCoins\": {\"int\": 70}}"u8.ToArray()]);
+        Prefs.Open(folder);
+        Assert.Equal(70, Prefs.GetInt("TotalCoins"));
+        Assert.Empty(log);
+    }
+
+    [Theory]
+    [InlineData("int", "{\"k\": {\"string\": \"12\"}}", "Preference \"k\" holds a string \"12\" where an int is read; using the default 0")]
+    [InlineData("float", "{\"k\": {\"int\": 3}}", "Preference \"k\" holds an int 3 where a float is read; using the default 0")]
+    [InlineData("string", "{\"k\": {\"float\": 0.5}}", "Preference \"k\" holds a float 0.5 where a string is read; using the default \"\"")]
+    public void A_value_of_the_wrong_type_falls_back_to_the_default_with_one_warning(string readAs, string file, string warning)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(PrefsFile, file);
+        Prefs.Open(folder);
+        for (int i = 0; i < 3; i++)
+        {
+            object value = readAs switch { "int" => Prefs.GetInt("k"), "float" => Prefs.GetFloat("k"), _ => Prefs.GetString("k") };
+            Assert.Equal(readAs switch { "int" => (object)0, "float" => 0f, _ => "" }, value);
+        }
+        Assert.Equal([(LogLevel.Warning, warning)], log);
+    }
 }

@@ -84,6 +84,16 @@ public sealed class ShopFileTests : IDisposable
     }
 
     [Fact]
+    public void Temporaries_of_a_killed_write_are_removed_at_the_next_read()
+    {
+        var shop = new Shop { totalThemes = 3, ThemeisLocked = [false, true, true], SelectedThemeID = 1 };
+        SaveSystem.SaveShopData(shop);
+        File.WriteAllBytes(SaveSystem.ShopFilePath + ".tmp-" + Guid.NewGuid().ToString("N"), [(byte)'O', (byte)'R']);
+        Assert.Equal(1, SaveSystem.LoadShopData()?.SelectedThemeIndex);
+        Assert.Equal(["shopData.dat"], Directory.GetFiles(AppPaths.DataDir).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_missing_file_is_reported_and_read_as_none()
     {
         Assert.Null(SaveSystem.LoadShopData());
