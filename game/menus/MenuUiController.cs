@@ -24,6 +24,8 @@ public partial class MenuUiController : Component
     public SceneObject InvalidFenPopup = null!;
     public UIElement Splash_Logo = null!, Splash_Board = null!, Splash_vorn = null!;
     public Label CoinText = null!;
+    // The splash's "Loading…" line, shown once the pictures have arrived.
+    public SceneObject? SplashLoading;
 
     // Scene data of our own: the texts the refusal popups show, the popup that reports a damaged saved
     // game, and the controls that show the current choices

@@ -9,8 +9,6 @@ namespace Assets.Project.Ordane;
 // of the waiting person.
 public partial class GameController
 {
-    static readonly Rgba CheckColour = new(255, 0, 0, 255);
-
     // The pause after a person's move and the promotion delay; stopped by undo and restart.
     Coroutine? pause;
     Coroutine? promotion;
@@ -155,7 +153,7 @@ public partial class GameController
 
     public void HighlightKingCheckState()
     {
-        if (Board.IsKinginCheck()) Visualizer.HighlightTile(Board.Kings[(int)Board.OnTurn], CheckColour);
+        if (Board.IsKinginCheck()) Visualizer.HighlightTile(Board.Kings[(int)Board.OnTurn], Visualizer.CheckColor);
     }
 
     public bool IsValidCell(int cell) => cell >= 0 && cell < 64;

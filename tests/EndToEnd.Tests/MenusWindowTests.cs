@@ -52,7 +52,7 @@ public sealed partial class MenusWindowTests(ITestOutputHelper output)
             Click(display, new Vector2(MenuScene.DifficultySpacing, MenuScene.DifficultyY));
             Click(display, MenuScene.VsBotPlayOffset);
             game.WaitForLog("Scene \"Game\" loaded", Patience);
-            Assert.Contains("Game starts: VsComputer: White Bot at Hard (depth 5), Black Human", game.Log());
+            game.WaitForLog("Game starts: VsComputer: White Bot at Hard (depth 5), Black Human", Patience);
             Thread.Sleep(1500);
             AssertBoardShown(Keep(Screenshot.Take(display.Name), "vs-computer"));
         });
@@ -69,8 +69,8 @@ public sealed partial class MenusWindowTests(ITestOutputHelper output)
             Click(display, MenuScene.ModeButtonOffset(1));
             Click(display, MenuScene.VsHumanPlayOffset);
             game.WaitForLog("Scene \"Game\" loaded", Patience);
-            Assert.Contains("Game starts: TwoPlayers: White Human, Black Human", game.Log());
-            Assert.Contains("Clock on: 15 min per player", game.Log());
+            game.WaitForLog("Game starts: TwoPlayers: White Human, Black Human", Patience);
+            game.WaitForLog("Clock on: 15 min per player", Patience);
             Thread.Sleep(1500);
             AssertBoardShown(Keep(Screenshot.Take(display.Name), "two-players"));
         });

@@ -180,7 +180,12 @@ public class TwoPlayerTests
         var camera = Camera.Main!.Object;
         var white = camera.Position;
 
-        h.Move("e2", "e4");
+        // The swing that follows the selection comes and goes first, so only the move's swing is left.
+        h.WaitForSelection();
+        h.Press("e2");
+        h.App.StepSeconds(0.7f);
+        Assert.Equal(white, camera.Position);
+        h.Press("e4");
         h.App.StepSeconds(0.5f);
         Assert.Equal(white, camera.Position);
         h.App.StepSeconds(0.2f);
