@@ -43,7 +43,7 @@ public partial class MenuUiController : Component
     public Color color => c;
     /// <summary>The chosen difficulty as the game's level.</summary>
     public Level Level => Levels.FromDepth((int)difficultyLevel) ?? Level.Easy;
-    public readonly string StartFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+    public readonly string StartFen = GameSetup.StandardFen;
 
     static readonly Rgba ChoiceColor = new(196, 140, 52);
     static readonly Rgba PlainColor = new(60, 64, 72);

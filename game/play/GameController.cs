@@ -49,7 +49,7 @@ public partial class GameController : Component
     public int GameMode;
     public string StartFen = StandardFen;
 
-    public const string StandardFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+    public const string StandardFen = GameSetup.StandardFen;
 
     // ---- turn loop bookkeeping ----
     // Each started loop takes a new number; a loop whose number is no longer current ends at its next

@@ -12,6 +12,4 @@ public readonly record struct Placement(Vector2 Anchor, Vector2 Offset, Vector2 
     public static Placement At(Vector2 anchor, Vector2 offset, Vector2 size) => new(anchor, offset, size, anchor);
 
     public static Placement At(Vector2 anchor, Vector2 offset, Vector2 size, Vector2 pivot) => new(anchor, offset, size, pivot);
-
-    public Placement WithPivot(Vector2 pivot) => this with { Pivot = pivot };
 }
