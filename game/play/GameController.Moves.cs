@@ -26,21 +26,26 @@ public partial class GameController
             ReleaseHumanSemaphore();
             return;
         }
-        SelectedSquare = square;
-        PlaySound("tick");
-        Visualizer.HighlightPiece(square);
-        if (Prefs.GetString(PrefKeys.MoveHintOnKey) == "true") Visualizer.HighlightMoves(Board.GenerateAllMoves());
-        HighlightKingCheckState();
+        Select(square);
         ReleaseHumanSemaphore();
         UiController.HideErrorText();
     }
 
-    /// <summary>A press on a square while a piece is selected: the destination, or the piece itself to
-    /// deselect it.</summary>
+    /// <summary>A press on a square while a piece is selected: the destination, the piece itself to
+    /// deselect it, or another piece of the person's own colour to select that one instead (no move can
+    /// go there, so none is lost).</summary>
     public void DoMove(Square square)
     {
         if (SelectedPiece is not { } selected) return;
         var from = SelectedSquare;
+        if (from != square && OnTurn is Human && Board.Pieces[(int)square] is { } other and not OffLimits && other.Color == selected.Color)
+        {
+            Visualizer.RemoveHighlightFromPiece(from, selected.Color);
+            Visualizer.RemoveHighlightedMoves();
+            Select(square);
+            UiController.HideErrorText();
+            return;
+        }
         if (from == square)
         {
             Visualizer.RemoveHighlightFromPiece(from, selected.Color);
@@ -89,6 +94,16 @@ public partial class GameController
             return;
         }
         ReleaseHumanSemaphore();
+        HighlightKingCheckState();
+    }
+
+    // Marks the piece on the square as selected, with its hints when they are on.
+    void Select(Square square)
+    {
+        SelectedSquare = square;
+        PlaySound("tick");
+        Visualizer.HighlightPiece(square);
+        if (Prefs.GetString(PrefKeys.MoveHintOnKey) == "true") Visualizer.HighlightMoves(Board.GenerateAllMoves());
         HighlightKingCheckState();
     }
 
