@@ -13,6 +13,8 @@ public partial class GameController
     Coroutine? pause;
     Coroutine? promotion;
     TaskCompletionSource? promotionDone;
+    // A person's promotion waits for the choice of piece.
+    bool personPromoting;
     // The first half of the move list's text of a promotion whose piece is not chosen yet.
     string pendingPromotionText = "";
 
@@ -74,6 +76,7 @@ public partial class GameController
                 // No press may reach the board until the promoted piece stands on it.
                 humanReleasedAfterMove = false;
                 promotionDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                personPromoting = OnTurn is not Bot;
                 promotion = StartCoroutine(PromotePawn(move, OnTurn is not Bot));
                 Visualizer.RemoveHighlightedMoves();
                 return;
@@ -150,6 +153,7 @@ public partial class GameController
         // A second click on the popup while it closes finds nothing to promote.
         if (HumanPawnPromotion is not { } move) return;
         HumanPawnPromotion = null;
+        personPromoting = false;
         PromotePawnTo(move, pieceIndex);
         FinishPromotion();
         pause = StartCoroutine(pauseBeforeReleasingSemaphore(2f));
@@ -195,6 +199,7 @@ public partial class GameController
             UiController.CloseAllPopupsAtOnce();
         }
         pendingPromotionText = "";
+        personPromoting = false;
         FinishPromotion();
         humanReleasedAfterMove = true;
     }

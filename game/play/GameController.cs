@@ -73,6 +73,13 @@ public partial class GameController : Component
     /// the turn loop awaits still runs, or an awaited task has ended and the loop's resumption is on its way.</summary>
     public bool WaitsForWorker => awaited is { } task && (awaitedOnWorker || task.IsCompleted);
 
+    /// <summary>True from the end of a person's move until the computer's reply stands on the board: its
+    /// search, the pause before it, its promotion. Not while a person chooses a promotion piece, nor once
+    /// the game is over.</summary>
+    public bool ComputerThinking =>
+        Board is not null && OnTurn is not null && !EventManager.blocked && !personPromoting
+        && (OnTurn is Bot || IsSearching || Players[(int)Board.OnTurn] is Bot);
+
     /// <summary>True while the computer's search owns the board: nothing may read or change it.</summary>
     public bool IsSearching => search is { IsCompleted: false };
 

@@ -80,6 +80,8 @@ public static class GameScene
         screen.WhitePawnPromotionPopup = ui.WhitePawnPromotionPopup;
         screen.BlackPawnPromotionPopup = ui.BlackPawnPromotionPopup;
 
+        controllerObject.AddComponent(new ThinkingSign { Game = game, Sign = ui.ThinkingSign });
+
         // On the controller's object, so F2 also works while the editor hides the game screen.
         var keys = controllerObject.AddComponent<GameScreenUiKeys>();
         keys.Screen = screen;

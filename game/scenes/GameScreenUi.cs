@@ -22,6 +22,7 @@ public sealed class GameScreenUi
 
     // ---- side column ----
     public Label InputInfoText = null!;
+    public Label ThinkingSign = null!;
     public Label ErrorText = null!;
     public Label SearchInfoText = null!;
     public Label WhiteClock = null!;
@@ -84,6 +85,10 @@ public sealed class GameScreenUi
         BlackClock = Text("BlackClock", blackBox.Object, "", 46, new Vector2(0, 0), new Vector2(0, 38), new Vector2(360, 52), Rgba.White);
 
         InputInfoText = Text("InputInfoText", column.Object, "", 32, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(380, 120), Rgba.White);
+        // Under the status line, while the computer is on turn.
+        var thinking = Panel("ThinkingBadge", column.Object, At(new Vector2(0.5f, 0), new Vector2(0, 228), new Vector2(240, 40), new Vector2(0.5f, 0)), Palette.Gold.WithAlpha(60), 18, outlined: false);
+        ThinkingSign = Text("ThinkingSign", thinking.Object, "Thinking", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 36), Palette.Gold, new Vector2(0.5f, 0.5f));
+        thinking.Object.SetActive(false);
         ErrorText = Text("ErrorText", column.Object, "", 28, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(380, 100), Palette.ErrorText);
         SearchInfoText = Text("SearchInfoText", column.Object, "", 22, new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(380, 190), Palette.QuietText);
 
