@@ -80,6 +80,9 @@ public partial class GameController : Component
         Board is not null && OnTurn is not null && !EventManager.blocked && !personPromoting
         && (OnTurn is Bot || IsSearching || Players[(int)Board.OnTurn] is Bot);
 
+    /// <summary>True once a move has been played in this game (or the position came with its own).</summary>
+    public bool HasMoves => IsSearching || Board.HistoryPly > 0 || (MoveList?.Moves.Count ?? 0) > 0;
+
     /// <summary>True while the computer's search owns the board: nothing may read or change it.</summary>
     public bool IsSearching => search is { IsCompleted: false };
 

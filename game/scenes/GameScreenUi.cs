@@ -53,6 +53,9 @@ public sealed class GameScreenUi
     public SceneObject ExitGameOnEndPopup = null!;
     public Button LeaveEndedGameBtn = null!;
     public Button ExitOnEndCancelBtn = null!;
+    public SceneObject RestartConfirmPopup = null!;
+    public Button RestartConfirmBtn = null!;
+    public Button RestartCancelBtn = null!;
     public SceneObject WhitePawnPromotionPopup = null!;
     public SceneObject BlackPawnPromotionPopup = null!;
     // Piece index and button of each choice, queen first.
@@ -151,6 +154,12 @@ public sealed class GameScreenUi
         Text("ExitOnEndText", ExitGameOnEndPopup, "This game is over.", 30, new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(620, 50), Rgba.White);
         LeaveEndedGameBtn = PopupButton("LeaveEndedGameBtn", ExitGameOnEndPopup, "Leave", new Vector2(-150, -40));
         ExitOnEndCancelBtn = PopupButton("ExitOnEndCancelBtn", ExitGameOnEndPopup, "Stay", new Vector2(150, -40));
+
+        RestartConfirmPopup = PopupPanel("RestartConfirmPopup", new Vector2(680, 360));
+        Text("RestartTitle", RestartConfirmPopup, "Restart the game?", 52, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(620, 70), Palette.Gold);
+        Text("RestartText", RestartConfirmPopup, "The moves of this game are lost.", 30, new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(620, 50), Rgba.White);
+        RestartConfirmBtn = PopupButton("RestartConfirmBtn", RestartConfirmPopup, "Restart", new Vector2(-150, -40));
+        RestartCancelBtn = PopupButton("RestartCancelBtn", RestartConfirmPopup, "Keep playing", new Vector2(150, -40));
 
         (WhitePawnPromotionPopup, WhitePromotionChoices) = PromotionPopup("WhitePawnPromotionPopup", "QRBN", [5, 4, 3, 2]);
         (BlackPawnPromotionPopup, BlackPromotionChoices) = PromotionPopup("BlackPawnPromotionPopup", "qrbn", [11, 10, 9, 8]);

@@ -150,6 +150,7 @@ public class PlayVsComputerTests
         var search = h.Game.RunningSearch!;
 
         h.Click("RestartBtn");
+        h.Click("RestartConfirmBtn");
         h.App.Step(2);
         Assert.True(SpinWait.SpinUntil(() => search.IsCompleted, TimeSpan.FromMinutes(1)));
         h.WaitForSelection();
