@@ -21,6 +21,8 @@ public static class GameStatics
         FirebaseDataHandler.CurrentUserId = "";
         AuthenticationManager.instance = null;
         MenuUiController.isFirstLaunch = true;
+        MenuUiController.lastColor = MenuUiController.Color.White;
+        MenuUiController.lastDifficulty = MenuUiController.Difficulty.Easy;
         EventPublisher.i.ClearHandlers();
         BannerService.Hide();
         SignInScene.ResetServices();

@@ -136,7 +136,7 @@ public static class BoardArt
     {
         const int width = 1024, height = 716;
         var rgba = new byte[width * height * 4];
-        Vector3 baseColour = Paint.Rgb(palette.Base), streak = Paint.Rgb(palette.Streak);
+        Vector3 baseColor = Paint.Rgb(palette.Base), streak = Paint.Rgb(palette.Streak);
         Parallel.For(0, height, py =>
         {
             for (int px = 0; px < width; px++)
@@ -146,7 +146,7 @@ public static class BoardArt
                 float f = Paint.Finish(palette.Finish, u * 0.25f, v * 0.25f, 99);
                 // Map the finish's brightness onto the two palette colours.
                 float t = Math.Clamp((1.08f - f) / 0.35f, 0, 1);
-                Paint.Put(rgba, (py * width + px) * 4, Vector3.Lerp(baseColour, streak, t) * (0.9f + 0.1f * f));
+                Paint.Put(rgba, (py * width + px) * 4, Vector3.Lerp(baseColor, streak, t) * (0.9f + 0.1f * f));
             }
         });
         return new ImageData { Width = width, Height = height, Rgba = rgba };

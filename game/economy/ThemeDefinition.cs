@@ -11,7 +11,7 @@ public sealed class ThemeDefinition
     private readonly Lazy<Material> blackPieces;
 
     public ThemeDefinition(string name, int price, TablePalette tablePalette, BoardPalette boardPalette,
-        (Rgba Colour, float Shininess) white, (Rgba Colour, float Shininess) black)
+        (Rgba Color, float Shininess) white, (Rgba Color, float Shininess) black)
     {
         Name = name;
         Price = price;
@@ -19,8 +19,8 @@ public sealed class ThemeDefinition
         BoardPalette = boardPalette;
         table = new(() => new Material(name + " table", Rgba.White, BoardArt.TableTexture(tablePalette), Shine(tablePalette.Finish)));
         board = new(() => new Material(name + " board", Rgba.White, BoardArt.BoardTexture(boardPalette), Shine(boardPalette.Finish)));
-        whitePieces = new(() => new Material(name + " white pieces", white.Colour, shininess: white.Shininess));
-        blackPieces = new(() => new Material(name + " black pieces", black.Colour, shininess: black.Shininess));
+        whitePieces = new(() => new Material(name + " white pieces", white.Color, shininess: white.Shininess));
+        blackPieces = new(() => new Material(name + " black pieces", black.Color, shininess: black.Shininess));
     }
 
     public string Name { get; }

@@ -12,7 +12,7 @@ using Ordane.Platform;
 /// </summary>
 public partial class ManualBoardCreationController : Component
 {
-    public const string InitialFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+    public const string InitialFen = GameSetup.StandardFen;
 
     // The position being edited
     public Board ManualBoard = null!;

@@ -30,7 +30,7 @@ public partial class MenuUiController
         Splash_Logo.AnchoredPosition = LogoStart;
         Splash_Board.AnchoredPosition = BoardStart;
         Splash_vorn.AnchoredPosition = MakerStart;
-        var loading = SceneObject.Find("Loading");
+        var loading = SplashLoading;
         if (loading is not null) loading.Active = false;
 
         Tween.LocalScale(Splash_Logo.Object, new Vector3(1.2f, 1.2f, 1f), 0.5f).SetEase(Ease.OutBack).OnComplete(() =>

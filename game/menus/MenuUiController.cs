@@ -24,6 +24,8 @@ public partial class MenuUiController : Component
     public SceneObject InvalidFenPopup = null!;
     public UIElement Splash_Logo = null!, Splash_Board = null!, Splash_vorn = null!;
     public Label CoinText = null!;
+    // The splash's "Loading…" line, shown once the pictures have arrived.
+    public SceneObject? SplashLoading;
 
     // Scene data of our own: the texts the refusal popups show, the popup that reports a damaged saved
     // game, and the controls that show the current choices
@@ -36,12 +38,15 @@ public partial class MenuUiController : Component
 
     // State
     public static bool isFirstLaunch = true;
+    // The choices of the last game against the computer, offered again while the program runs.
+    public static Color lastColor = Color.White;
+    public static Difficulty lastDifficulty = Difficulty.Easy;
     public Difficulty difficultyLevel;
     Color c;
     public Color color => c;
     /// <summary>The chosen difficulty as the game's level.</summary>
     public Level Level => Levels.FromDepth((int)difficultyLevel) ?? Level.Easy;
-    public readonly string StartFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+    public readonly string StartFen = GameSetup.StandardFen;
 
     static readonly Rgba ChoiceColor = new(196, 140, 52);
     static readonly Rgba PlainColor = new(60, 64, 72);
@@ -58,8 +63,8 @@ public partial class MenuUiController : Component
         }
         else SplashScreen.Active = false;
 
-        SetColor(0);
-        OnDifficultyChange((int)Difficulty.Easy);
+        SetColor((int)lastColor);
+        OnDifficultyChange((int)lastDifficulty);
         FENToggle.ValueChanged += OnFENToggle;
         OnFENToggle(FENToggle.IsOn);
         if (TimerToggle is not null) TimerToggle.ValueChanged += ToggleTimer;
@@ -124,7 +129,7 @@ public partial class MenuUiController : Component
 
     void SetColor(int value)
     {
-        c = value == 1 ? Color.Black : Color.White;
+        c = lastColor = value == 1 ? Color.Black : Color.White;
         var (chosen, other) = c == Color.White ? (WhiteSelection, BlackSelection) : (BlackSelection, WhiteSelection);
         Tween.LocalScale(chosen, new Vector3(1.3f, 1.3f, 1f), 0.2f).SetEase(Ease.OutBack);
         Tween.LocalScale(other, Vector3.One, 0.2f).SetEase(Ease.OutBack);
@@ -132,7 +137,7 @@ public partial class MenuUiController : Component
 
     public void OnDifficultyChange(int value)
     {
-        difficultyLevel = value switch { 3 => Difficulty.Medium, 5 => Difficulty.Hard, _ => Difficulty.Easy };
+        difficultyLevel = lastDifficulty = value switch { 3 => Difficulty.Medium, 5 => Difficulty.Hard, _ => Difficulty.Easy };
         int chosen = difficultyLevel switch { Difficulty.Medium => 1, Difficulty.Hard => 2, _ => 0 };
         Highlight(DifficultyButtons, chosen);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Assets.Project.Ordane;
 using Ordane.Platform;
+using static Assets.Project.Ordane.Placement;
+using static Assets.Project.Ordane.Widgets;
 
 /// <summary>The settings panel's controls: one row per setting with a caption and, at the same place, an
 /// "On" and an "Off" button of which the panel shows one; clicking the visible one switches to the other
@@ -20,7 +22,7 @@ public sealed class SettingsPanelUi
     public static SettingsPanelUi Build(SceneObject popup)
     {
         var ui = new SettingsPanelUi { Popup = popup };
-        GameScreenUi.Text("SettingsTitle", popup, "Settings", 52, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(680, 70), GameScreenUi.Accent);
+        GameScreenUi.Text("SettingsTitle", popup, "Settings", 52, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(680, 70), Palette.Gold);
         (ui.SoundOnBtn, ui.SoundOffBtn, _) = Row(popup, "Sound", "Sound", 120, "On", "Off");
         (ui.UndoOnBtn, ui.UndoOffBtn, _) = Row(popup, "Undo", "Undo button", 210, "On", "Off");
         (ui.HintOnBtn, ui.HintOffBtn, _) = Row(popup, "Hint", "Move hints", 300, "On", "Off");
@@ -46,17 +48,17 @@ public sealed class SettingsPanelUi
     static (Button On, Button Off, SceneObject Row) Row(SceneObject popup, string name, string caption, float y, string onText, string offText,
         string? onName = null, string? offName = null)
     {
-        var row = GameScreenUi.Element<UIElement>(name + "Row", popup, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(680, 76), new Vector2(0.5f, 0));
+        var row = Element<UIElement>(name + "Row", popup, At(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(680, 76), new Vector2(0.5f, 0)));
         var label = GameScreenUi.Text(name + "Caption", row.Object, caption, 32, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(460, 60), Rgba.White, new Vector2(0, 0.5f));
         label.Alignment = TextAlign.Left;
-        var on = Switch(onName ?? name + "OnBtn", row.Object, onText, GameScreenUi.OnColour);
-        var off = Switch(offName ?? name + "OffBtn", row.Object, offText, GameScreenUi.OffColour);
+        var on = Switch(onName ?? name + "OnBtn", row.Object, onText, Palette.On);
+        var off = Switch(offName ?? name + "OffBtn", row.Object, offText, Palette.Off);
         return (on, off, row.Object);
     }
 
     static Button Switch(string name, SceneObject row, string text, Rgba colour)
     {
-        var button = GameScreenUi.Element<Button>(name, row, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(180, 64), new Vector2(1, 0.5f));
+        var button = Element<Button>(name, row, At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(180, 64), new Vector2(1, 0.5f)));
         button.Text = text;
         button.FontSize = 30;
         button.NormalColor = colour;

@@ -54,7 +54,10 @@ public class EventManager : Component
         }
         else if (controller.SelectedPiece is not null && cell >= 0 && cell < 64)
         {
-            controller.DoMove((Square)Board.Sq120(cell));
+            var square = (Square)Board.Sq120(cell);
+            controller.DoMove(square);
+            // A press on another own piece selected it: that one may be dragged now.
+            if (controller.SelectedSquare == square) Drag?.Begin(controller);
         }
     }
 

@@ -42,7 +42,7 @@ public partial class GameController
     public void GameTimeUp()
     {
         PlaySound("timeUp");
-        UiController.EndGame(Players[(int)OnTurnColour() ^ 1].Id + " wins.", "Time's Up!");
+        UiController.EndGame(Players[(int)OnTurnColor() ^ 1].Id + " wins.", "Time's Up!");
         UiController.SetEndGamesPopup();
         EventManager.blocked = true;
     }
@@ -177,5 +177,5 @@ public partial class GameController
     }
 
     // The side whose player is served now; the clock's time-up names the other one.
-    Color OnTurnColour() => OnTurn.Id == WhitePlayerId ? Color.White : Color.Black;
+    Color OnTurnColor() => OnTurn.Id == WhitePlayerId ? Color.White : Color.Black;
 }

@@ -9,12 +9,12 @@ namespace Assets.Project.Ordane;
 // of the waiting person.
 public partial class GameController
 {
-    static readonly Rgba CheckColour = new(255, 0, 0, 255);
-
     // The pause after a person's move and the promotion delay; stopped by undo and restart.
     Coroutine? pause;
     Coroutine? promotion;
     TaskCompletionSource? promotionDone;
+    // A person's promotion waits for the choice of piece.
+    bool personPromoting;
     // The first half of the move list's text of a promotion whose piece is not chosen yet.
     string pendingPromotionText = "";
 
@@ -28,21 +28,26 @@ public partial class GameController
             ReleaseHumanSemaphore();
             return;
         }
-        SelectedSquare = square;
-        PlaySound("tick");
-        Visualizer.HighlightPiece(square);
-        if (Prefs.GetString(PrefKeys.MoveHintOnKey) == "true") Visualizer.HighlightMoves(Board.GenerateAllMoves());
-        HighlightKingCheckState();
+        Select(square);
         ReleaseHumanSemaphore();
         UiController.HideErrorText();
     }
 
-    /// <summary>A press on a square while a piece is selected: the destination, or the piece itself to
-    /// deselect it.</summary>
+    /// <summary>A press on a square while a piece is selected: the destination, the piece itself to
+    /// deselect it, or another piece of the person's own colour to select that one instead (no move can
+    /// go there, so none is lost).</summary>
     public void DoMove(Square square)
     {
         if (SelectedPiece is not { } selected) return;
         var from = SelectedSquare;
+        if (from != square && OnTurn is Human && Board.Pieces[(int)square] is { } other and not OffLimits && other.Color == selected.Color)
+        {
+            Visualizer.RemoveHighlightFromPiece(from, selected.Color);
+            Visualizer.RemoveHighlightedMoves();
+            Select(square);
+            UiController.HideErrorText();
+            return;
+        }
         if (from == square)
         {
             Visualizer.RemoveHighlightFromPiece(from, selected.Color);
@@ -71,6 +76,7 @@ public partial class GameController
                 // No press may reach the board until the promoted piece stands on it.
                 humanReleasedAfterMove = false;
                 promotionDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                personPromoting = OnTurn is not Bot;
                 promotion = StartCoroutine(PromotePawn(move, OnTurn is not Bot));
                 Visualizer.RemoveHighlightedMoves();
                 return;
@@ -91,6 +97,16 @@ public partial class GameController
             return;
         }
         ReleaseHumanSemaphore();
+        HighlightKingCheckState();
+    }
+
+    // Marks the piece on the square as selected, with its hints when they are on.
+    void Select(Square square)
+    {
+        SelectedSquare = square;
+        PlaySound("tick");
+        Visualizer.HighlightPiece(square);
+        if (Prefs.GetString(PrefKeys.MoveHintOnKey) == "true") Visualizer.HighlightMoves(Board.GenerateAllMoves());
         HighlightKingCheckState();
     }
 
@@ -137,6 +153,7 @@ public partial class GameController
         // A second click on the popup while it closes finds nothing to promote.
         if (HumanPawnPromotion is not { } move) return;
         HumanPawnPromotion = null;
+        personPromoting = false;
         PromotePawnTo(move, pieceIndex);
         FinishPromotion();
         pause = StartCoroutine(pauseBeforeReleasingSemaphore(2f));
@@ -155,7 +172,7 @@ public partial class GameController
 
     public void HighlightKingCheckState()
     {
-        if (Board.IsKinginCheck()) Visualizer.HighlightTile(Board.Kings[(int)Board.OnTurn], CheckColour);
+        if (Board.IsKinginCheck()) Visualizer.HighlightTile(Board.Kings[(int)Board.OnTurn], Visualizer.CheckColor);
     }
 
     public bool IsValidCell(int cell) => cell >= 0 && cell < 64;
@@ -182,6 +199,7 @@ public partial class GameController
             UiController.CloseAllPopupsAtOnce();
         }
         pendingPromotionText = "";
+        personPromoting = false;
         FinishPromotion();
         humanReleasedAfterMove = true;
     }

@@ -49,7 +49,7 @@ public partial class GameController : Component
     public int GameMode;
     public string StartFen = StandardFen;
 
-    public const string StandardFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+    public const string StandardFen = GameSetup.StandardFen;
 
     // ---- turn loop bookkeeping ----
     // Each started loop takes a new number; a loop whose number is no longer current ends at its next
@@ -62,14 +62,26 @@ public partial class GameController : Component
     // Board work asked for while the search owns the board (undo, an own-board restart).
     readonly List<Action> whenBoardIsFree = [];
 
-    // The worker task the turn loop awaits (a search, a person's empty move); null between awaits.
-    Task? awaitedWork;
+    // The task the turn loop awaits and whether it runs on a worker (a search, a person's empty move)
+    // rather than waiting for a press; null once the loop has resumed.
+    Task? awaited;
+    bool awaitedOnWorker;
 
     public Dimensions dim => d;
 
-    /// <summary>True while the turn loop waits for a task running on a worker thread, which will post its
-    /// continuation to the main thread when it ends.</summary>
-    public bool WaitsForWorker => awaitedWork is { IsCompleted: false };
+    /// <summary>True while the main thread will hear from another thread without any press: a worker task
+    /// the turn loop awaits still runs, or an awaited task has ended and the loop's resumption is on its way.</summary>
+    public bool WaitsForWorker => awaited is { } task && (awaitedOnWorker || task.IsCompleted);
+
+    /// <summary>True from the end of a person's move until the computer's reply stands on the board: its
+    /// search, the pause before it, its promotion. Not while a person chooses a promotion piece, nor once
+    /// the game is over.</summary>
+    public bool ComputerThinking =>
+        Board is not null && OnTurn is not null && !EventManager.blocked && !personPromoting
+        && (OnTurn is Bot || IsSearching || Players[(int)Board.OnTurn] is Bot);
+
+    /// <summary>True once a move has been played in this game (or the position came with its own).</summary>
+    public bool HasMoves => IsSearching || Board.HistoryPly > 0 || (MoveList?.Moves.Count ?? 0) > 0;
 
     /// <summary>True while the computer's search owns the board: nothing may read or change it.</summary>
     public bool IsSearching => search is { IsCompleted: false };
@@ -168,14 +180,12 @@ public partial class GameController : Component
                 var computing = player.CalculateNextMove();
                 if (player is Bot) search = computing;
                 Move move;
-                awaitedWork = computing;
                 try
                 {
-                    move = await computing;
+                    move = await Awaiting(computing, onWorker: true);
                 }
                 finally
                 {
-                    awaitedWork = null;
                     // A loop that took over meanwhile may have started a search of its own.
                     if (search == computing) search = null;
                 }
@@ -193,10 +203,10 @@ public partial class GameController : Component
                     continue;
                 }
 
-                await OnTurn.SelectPiece();
+                await Awaiting(OnTurn.SelectPiece(), onWorker: false);
                 if (!IsCurrent(generation)) return;
                 if (SelectedPiece is null) continue;
-                await OnTurn.DoMove();
+                await Awaiting(OnTurn.DoMove(), onWorker: false);
             }
         }
         catch (OperationCanceledException) when (!IsCurrent(generation))
@@ -207,6 +217,22 @@ public partial class GameController : Component
         {
             Log.Error($"The turn loop ended with an error: {e}");
         }
+    }
+
+    async Task Awaiting(Task task, bool onWorker)
+    {
+        awaited = task;
+        awaitedOnWorker = onWorker;
+        try { await task; }
+        finally { awaited = null; }
+    }
+
+    async Task<T> Awaiting<T>(Task<T> task, bool onWorker)
+    {
+        awaited = task;
+        awaitedOnWorker = onWorker;
+        try { return await task; }
+        finally { awaited = null; }
     }
 
     bool IsCurrent(int generation) => !destroyed && generation == loopGeneration;

@@ -111,7 +111,7 @@ public class GameUiController : Component
         AudioManager.instance?.Play("popup");
         Popup.Close(popup, () =>
         {
-            SceneObject.Find("Popups")?.SetActive(false);
+            Popups.SetActive(false);
             HideEveryPopup();
             PopupsClosed?.Invoke();
         });

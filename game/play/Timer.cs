@@ -8,7 +8,7 @@ namespace Assets.Project.Ordane;
 /// zero. Board input ticks it once a frame while the game runs.</summary>
 public class Timer : Component
 {
-    static readonly Rgba LowTimeColour = Rgba.FromFloats(1, 0, 0, 1);
+    static readonly Rgba LowTimeColor = Rgba.FromFloats(1, 0, 0, 1);
 
     // ---- state ----
     public int Mode;
@@ -77,7 +77,7 @@ public class Timer : Component
         WhiteClock.Text = toClockTime(WhitePlayerTime);
         if (WhitePlayerTime > 0 && WhitePlayerTime <= 60)
         {
-            WhiteClock.Color = LowTimeColour;
+            WhiteClock.Color = LowTimeColor;
             if (!whitePlyrTimeTickAlerted)
             {
                 AudioManager.instance?.Play("timeTicking");
@@ -99,7 +99,7 @@ public class Timer : Component
         BlackClock.Text = toClockTime(BlackPlayerTime);
         if (BlackPlayerTime > 0 && BlackPlayerTime <= 60)
         {
-            BlackClock.Color = LowTimeColour;
+            BlackClock.Color = LowTimeColor;
             if (!BlackPlyrTimeTickAlerted)
             {
                 AudioManager.instance?.Play("timeTicking");

@@ -80,10 +80,13 @@ public static class GameScene
         screen.WhitePawnPromotionPopup = ui.WhitePawnPromotionPopup;
         screen.BlackPawnPromotionPopup = ui.BlackPawnPromotionPopup;
 
+        controllerObject.AddComponent(new ThinkingSign { Game = game, Sign = ui.ThinkingSign });
+
         // On the controller's object, so F2 also works while the editor hides the game screen.
         var keys = controllerObject.AddComponent<GameScreenUiKeys>();
         keys.Screen = screen;
         keys.SettingsPopup = ui.SettingsPanel.Popup;
+        keys.RestartPopup = ui.RestartConfirmPopup;
         keys.Undo = game.Undo;
         keys.OpenHome = () => OpenHome(screen);
         keys.ToggleView = view.Toggle;
@@ -100,14 +103,22 @@ public static class GameScene
 
         // The buttons beside the board.
         ui.UndoBtn.Clicked += game.Undo;
-        ui.RestartBtn.Clicked += game.Restart;
+        // A game with moves asks first; a finished game or one not yet begun restarts at once.
+        ui.RestartBtn.Clicked += () =>
+        {
+            if (game.HasMoves && !game.EventManager.blocked) Open(screen, ui.RestartConfirmPopup);
+            else game.Restart();
+        };
+        ui.RestartConfirmBtn.Clicked += () => { screen.ClosePopup(ui.RestartConfirmPopup); game.Restart(); };
+        ui.RestartCancelBtn.Clicked += () => screen.ClosePopup(ui.RestartConfirmPopup);
         ui.SettingsBtn.Clicked += () => Open(screen, ui.SettingsPanel.Popup);
         ui.HomeBtn.Clicked += () => OpenHome(screen);
 
         // The end of the game.
         ui.TimeUpCrossBtn.Clicked += () => screen.ClosePopup(ui.EndGamePopup);
         ui.EndRestartBtn.Clicked += game.Restart;
-        ui.EndLeaveBtn.Clicked += () => OpenHome(screen);
+        // The game is over: nothing to save, nothing to ask.
+        ui.EndLeaveBtn.Clicked += () => { game.DontSaveGame(); screen.OnEndClicked(); };
 
         // Leaving a game in progress, and a finished one.
         ui.SaveAndLeaveBtn.Clicked += () => { game.SaveGame(); screen.OnEndClicked(); };

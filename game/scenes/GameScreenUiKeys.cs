@@ -5,12 +5,13 @@ namespace Assets.Project.Ordane;
 
 /// <summary>The game screen's keys: F2 switches between the flat and the 3D view; Ctrl+Z asks for undo
 /// where the undo button is offered (also from the end-of-game popup); Esc opens the leave-game popup, or
-/// closes the leave or settings popup that is open. The last two only while the game screen is shown.</summary>
+/// closes the leave, restart or settings popup that is open. The last two only while the game screen is shown.</summary>
 public class GameScreenUiKeys : Component
 {
     // ---- scene data ----
     public GameUiController Screen = null!;
     public SceneObject SettingsPopup = null!;
+    public SceneObject? RestartPopup;
     public Action Undo = () => { };
     public Action OpenHome = () => { };
     public Action ToggleView = () => { };
@@ -19,7 +20,10 @@ public class GameScreenUiKeys : Component
     {
         if (Input.KeyPressed(Key.F2)) ToggleView();
         if (!Screen.Object.ActiveInHierarchy) return;
-        var asking = Screen.ExitGamePopup.ActiveInHierarchy || Screen.ExitGameOnEndPopup.ActiveInHierarchy || SettingsPopup.ActiveInHierarchy;
+        var questions = RestartPopup is null
+            ? new[] { Screen.ExitGamePopup, Screen.ExitGameOnEndPopup, SettingsPopup }
+            : [Screen.ExitGamePopup, Screen.ExitGameOnEndPopup, SettingsPopup, RestartPopup];
+        var asking = questions.Any(p => p.ActiveInHierarchy);
         if (Input.ControlHeld && Input.KeyPressed(Key.Z) && Screen.UndoBtn.Active && !asking)
         {
             // Taking back the last move of a finished game reopens it, so its result goes away.
@@ -27,7 +31,7 @@ public class GameScreenUiKeys : Component
             Undo();
         }
         if (!Input.KeyPressed(Key.Escape)) return;
-        foreach (var popup in new[] { Screen.ExitGamePopup, Screen.ExitGameOnEndPopup, SettingsPopup })
+        foreach (var popup in questions)
         {
             if (!popup.ActiveInHierarchy) continue;
             Screen.ClosePopup(popup);

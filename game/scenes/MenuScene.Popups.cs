@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ordane.Content;
 using Ordane.Platform;
+using static Assets.Project.Ordane.Placement;
+using static Assets.Project.Ordane.Widgets;
 
 namespace Assets.Project.Ordane;
 
@@ -45,66 +47,66 @@ public static partial class MenuScene
         Action resume, Action afresh, string newLabel = "New game")
     {
         var popup = PopupPanel(name, popups, new Vector2(900, 480), "Saved game", p => menu().ClosePopup(p));
-        Text("Text", popup, Centre, new Vector2(0, -40), new Vector2(780, 120), text + " Resume it?", 40f, MutedText);
-        MakeButton("ResumeButton", popup, Centre, ResumeOffset, new Vector2(330, 100), "Resume", resume, accent: true);
-        MakeButton("NewButton", popup, Centre, StartAfreshOffset, new Vector2(330, 100), newLabel, afresh);
+        Text("Text", popup, At(Centre, new Vector2(0, -40), new Vector2(780, 120)), text + " Resume it?", 40f, Palette.MutedText);
+        MenuButton("ResumeButton", popup, At(Centre, ResumeOffset, new Vector2(330, 100)), "Resume", resume, accent: true);
+        MenuButton("NewButton", popup, At(Centre, StartAfreshOffset, new Vector2(330, 100)), newLabel, afresh);
         return popup;
     }
 
     static SceneObject VsBotPopup(SceneObject popups, MenuUiController menu)
     {
         var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(1000, 860), "Play against the computer", menu.ClosePopup);
-        Text("ColorLabel", popup, Centre, new Vector2(0, -250), new Vector2(600, 60), "Play as", 40f, MutedText);
+        Text("ColorLabel", popup, At(Centre, new Vector2(0, -250), new Vector2(600, 60)), "Play as", 40f, Palette.MutedText);
         menu.WhiteSelection = ColorButton("WhiteSelection", popup, WhiteOffset, 'K', () => menu.OnColorChanged(0));
         menu.BlackSelection = ColorButton("BlackSelection", popup, BlackOffset, 'k', () => menu.OnColorChanged(1));
 
-        Text("DifficultyLabel", popup, Centre, new Vector2(0, 60), new Vector2(600, 60), "Difficulty", 40f, MutedText);
+        Text("DifficultyLabel", popup, At(Centre, new Vector2(0, 60), new Vector2(600, 60)), "Difficulty", 40f, Palette.MutedText);
         (string Text, int Depth)[] levels = [("Easy", 1), ("Medium", 3), ("Hard", 5)];
         menu.DifficultyButtons = levels.Select((l, i) =>
-            MakeButton(l.Text + "Button", popup, Centre, new Vector2((i - 1) * DifficultySpacing, DifficultyY), new Vector2(240, 90), l.Text,
+            MenuButton(l.Text + "Button", popup, At(Centre, new Vector2((i - 1) * DifficultySpacing, DifficultyY), new Vector2(240, 90)), l.Text,
                 () => menu.OnDifficultyChange(l.Depth))).ToArray();
 
-        MakeButton("PlayButton", popup, Centre, VsBotPlayOffset, new Vector2(400, 110), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
+        MenuButton("PlayButton", popup, At(Centre, VsBotPlayOffset, new Vector2(400, 110)), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
         return popup;
     }
 
     static SceneObject ColorButton(string name, SceneObject popup, Vector2 offset, char king, Action choose)
     {
-        Text(name + "Label", popup, Centre, offset + new Vector2(0, 118), new Vector2(200, 44), char.IsUpper(king) ? "White" : "Black", 32f, MutedText);
-        var button = MakeButton(name, popup, Centre, offset, new Vector2(150, 150), "", choose);
+        Text(name + "Label", popup, At(Centre, offset + new Vector2(0, 118), new Vector2(200, 44)), char.IsUpper(king) ? "White" : "Black", 32f, Palette.MutedText);
+        var button = MenuButton(name, popup, At(Centre, offset, new Vector2(150, 150)), "", choose);
         button.NormalColor = new Rgba(48, 78, 64);
         button.HoverColor = new Rgba(64, 100, 82);
-        Picture("Piece", button.Object, Centre, Vector2.Zero, new Vector2(130, 130), PiecePictures.For(king));
+        Picture("Piece", button.Object, At(Centre, Vector2.Zero, new Vector2(130, 130)), PiecePictures.For(king));
         return button.Object;
     }
 
     static SceneObject VsHumanPopup(SceneObject popups, MenuUiController menu)
     {
         var popup = PopupPanel("VSHumanNewGamePopup", popups, new Vector2(1000, 680), "Two players", menu.ClosePopup);
-        Text("Text", popup, Centre, new Vector2(0, -150), new Vector2(860, 60), "Two people take turns on this computer.", 38f, MutedText);
-        menu.TimerToggle = MakeToggle("TimerToggle", popup, new Vector2(0, -60), new Vector2(360, 70), "Chess clock", true);
+        Text("Text", popup, At(Centre, new Vector2(0, -150), new Vector2(860, 60)), "Two people take turns on this computer.", 38f, Palette.MutedText);
+        menu.TimerToggle = Toggle("TimerToggle", popup, At(Centre, new Vector2(0, -60), new Vector2(360, 70)), "Chess clock", true);
         (string Text, int Value)[] lengths = [("15 min", 0), ("30 min", 1), ("60 min", 2)];
         menu.TimerButtons = lengths.Select((l, i) =>
-            MakeButton(l.Text.Replace(" ", "") + "Button", popup, Centre, new Vector2((i - 1) * 270, 60), new Vector2(240, 90), l.Text,
+            MenuButton(l.Text.Replace(" ", "") + "Button", popup, At(Centre, new Vector2((i - 1) * 270, 60), new Vector2(240, 90)), l.Text,
                 () => menu.HandleTimerValue(l.Value))).ToArray();
-        MakeButton("PlayButton", popup, Centre, VsHumanPlayOffset, new Vector2(400, 110), "Play", menu.PlayNewGameWithHuman, accent: true, fontSize: 50f);
+        MenuButton("PlayButton", popup, At(Centre, VsHumanPlayOffset, new Vector2(400, 110)), "Play", menu.PlayNewGameWithHuman, accent: true, fontSize: 50f);
         return popup;
     }
 
     static SceneObject CreateOwnPopup(SceneObject popups, MenuUiController menu)
     {
         var popup = PopupPanel("CreateOwnNewGamePopup", popups, new Vector2(1240, 700), "Create your own board", menu.ClosePopup);
-        Text("Text", popup, Centre, new Vector2(0, -170), new Vector2(1100, 90),
-            "Place pieces on an empty board, or start from a position in FEN.", 38f, MutedText);
-        menu.FENToggle = MakeToggle("FENToggle", popup, FenToggleOffset, new Vector2(480, 70), "Start from FEN", false);
-        menu.FEN = Element("FEN", popup, Centre, FenOffset, new Vector2(960, 80), new TextInput
+        Text("Text", popup, At(Centre, new Vector2(0, -170), new Vector2(1100, 90)),
+            "Place pieces on an empty board, or start from a position in FEN.", 38f, Palette.MutedText);
+        menu.FENToggle = Toggle("FENToggle", popup, At(Centre, FenToggleOffset, new Vector2(480, 70)), "Start from FEN", false);
+        menu.FEN = Element("FEN", popup, At(Centre, FenOffset, new Vector2(960, 80)), new TextInput
         {
             Placeholder = FenPlaceholder,
             FontSize = 32f,
             CharacterLimit = 120,
         });
-        MakeButton("PasteButton", popup, Centre, new Vector2(500, 40), new Vector2(160, 80), "Paste", menu.PasteFen, fontSize: 34f);
-        MakeButton("OpenEditorButton", popup, Centre, OpenEditorOffset, new Vector2(440, 110), "Open editor", menu.CreateOwnBoard, accent: true, fontSize: 48f);
+        MenuButton("PasteButton", popup, At(Centre, new Vector2(500, 40), new Vector2(160, 80)), "Paste", menu.PasteFen, fontSize: 34f);
+        MenuButton("OpenEditorButton", popup, At(Centre, OpenEditorOffset, new Vector2(440, 110)), "Open editor", menu.CreateOwnBoard, accent: true, fontSize: 48f);
         menu.FEN.Submitted += _ => menu.CreateOwnBoard();
         return popup;
     }
@@ -112,8 +114,8 @@ public static partial class MenuScene
     static SceneObject MessagePopup(string name, SceneObject popups, Func<MenuUiController> menu, string title, out Label text)
     {
         var popup = PopupPanel(name, popups, new Vector2(1000, 520), title, p => menu().ClosePopup(p));
-        text = Text("Text", popup, Centre, new Vector2(0, -20), new Vector2(880, 200), "", 38f, TextColor);
-        MakeButton("OkButton", popup, Centre, new Vector2(0, 160), new Vector2(300, 100), "OK", () => menu().ClosePopup(popup), accent: true);
+        text = Text("Text", popup, At(Centre, new Vector2(0, -20), new Vector2(880, 200)), "", 38f, Palette.Text);
+        MenuButton("OkButton", popup, At(Centre, new Vector2(0, 160), new Vector2(300, 100)), "OK", () => menu().ClosePopup(popup), accent: true);
         return popup;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ordane.Content;
 using Ordane.Platform;
+using static Assets.Project.Ordane.Placement;
+using static Assets.Project.Ordane.Widgets;
 using PlatformScenes = Ordane.Platform.Scenes;
 
 namespace Assets.Project.Ordane;
@@ -26,13 +28,13 @@ public static partial class MenuScene
         MenuUiController menu = null!;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent(new UIElement { Stretch = true });
-        Element("Background", canvas, Centre, Vector2.Zero, Vector2.Zero, new Image { Picture = MenuPictures.Background(), BlocksPointer = false })
+        Element("Background", canvas, At(Centre, Vector2.Zero, Vector2.Zero), new Image { Picture = MenuPictures.Background(), BlocksPointer = false })
             .Stretch = true;
 
         BuildTopBar(canvas, () => menu, out var coinText);
         BuildModeButtons(canvas, () => menu);
 
-        var popups = Element("Popups", canvas, Centre, Vector2.Zero, Vector2.Zero, new Image { Color = new Rgba(0, 0, 0, 160) });
+        var popups = Element("Popups", canvas, At(Centre, Vector2.Zero, Vector2.Zero), new Image { Color = new Rgba(0, 0, 0, 160) });
         popups.Stretch = true;
         menu = new MenuUiController { CoinText = coinText };
         BuildPopups(popups.Object, menu);
@@ -55,23 +57,23 @@ public static partial class MenuScene
     {
         var topLeft = new Vector2(0f, 0f);
         var topRight = new Vector2(1f, 0f);
-        var signIn = MakeButton("SignInButton", canvas, topLeft, new Vector2(40, 40), new Vector2(240, 84), "Sign in", () => Open(SignInScene), fontSize: 36f);
+        var signIn = MenuButton("SignInButton", canvas, At(topLeft, new Vector2(40, 40), new Vector2(240, 84)), "Sign in", () => Open(SignInScene), fontSize: 36f);
         signIn.Object.Active = PlatformScenes.IsRegistered(SignInScene);
-        var account = Text("SignedInAccount", canvas, topLeft, new Vector2(40, 130), new Vector2(600, 44), "", 28f, MutedText, TextAlign.Left);
+        var account = Text("SignedInAccount", canvas, At(topLeft, new Vector2(40, 130), new Vector2(600, 44)), "", 28f, Palette.MutedText, TextAlign.Left);
         signIn.Object.AddComponent(new SignInStatus { Button = signIn, Account = account });
 
-        var coins = Panel("Coins", canvas, topRight, new Vector2(-300, 40), new Vector2(260, 84), new Rgba(20, 26, 28, 220), 42f);
+        var coins = Panel("Coins", canvas, At(topRight, new Vector2(-300, 40), new Vector2(260, 84)), new Rgba(20, 26, 28, 220), 42f);
         coins.Pivot = topRight;
-        Picture("CoinIcon", coins.Object, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(60, 60), MenuPictures.Coin()).Pivot = new Vector2(0f, 0.5f);
-        coinText = Text("CoinText", coins.Object, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(170, 60), "0", 44f, LogoArt.Gold, TextAlign.Right);
+        Picture("CoinIcon", coins.Object, At(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(60, 60)), MenuPictures.Coin()).Pivot = new Vector2(0f, 0.5f);
+        coinText = Text("CoinText", coins.Object, At(new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(170, 60)), "0", 44f, LogoArt.Gold, TextAlign.Right);
         coinText.Pivot = new Vector2(1f, 0.5f);
 
-        MakeButton("ShopButton", canvas, topRight, new Vector2(-40, 40), new Vector2(220, 84), "Shop", () => Open(ShopScene), fontSize: 36f)
+        MenuButton("ShopButton", canvas, At(topRight, new Vector2(-40, 40), new Vector2(220, 84)), "Shop", () => Open(ShopScene), fontSize: 36f)
             .With(b => b.Pivot = topRight).Object.Active = PlatformScenes.IsRegistered(ShopScene);
 
-        Picture("Emblem", canvas, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(150, 150), LogoArt.Logo());
-        Text("Title", canvas, new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1200, 130), LogoArt.Name, 110f, LogoArt.Gold);
-        Text("Subtitle", canvas, new Vector2(0.5f, 0f), new Vector2(0, 322), new Vector2(1200, 56), "Choose how to play", 40f, MutedText);
+        Picture("Emblem", canvas, At(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(150, 150)), LogoArt.Logo());
+        Text("Title", canvas, At(new Vector2(0.5f, 0f), new Vector2(0, 190), new Vector2(1200, 130)), LogoArt.Name, 110f, LogoArt.Gold);
+        Text("Subtitle", canvas, At(new Vector2(0.5f, 0f), new Vector2(0, 322), new Vector2(1200, 56)), "Choose how to play", 40f, Palette.MutedText);
         _ = menu;
     }
 
@@ -89,7 +91,7 @@ public static partial class MenuScene
 
     static void BuildModeButtons(SceneObject canvas, Func<MenuUiController> menu)
     {
-        var column = Element("ModeButtons", canvas, Centre, new Vector2(0, ModeColumnY), new Vector2(720, ModeColumnHeight), new UIElement());
+        var column = Element("ModeButtons", canvas, At(Centre, new Vector2(0, ModeColumnY), new Vector2(720, ModeColumnHeight)), new UIElement());
         (string Name, string Text, char Piece, Action Click)[] modes =
         [
             ("VSBotButton", "Play vs Computer", 'n', () => menu().OnVSBotModeClicked()),
@@ -99,26 +101,27 @@ public static partial class MenuScene
         for (int i = 0; i < modes.Length; i++)
         {
             var m = modes[i];
-            var button = MakeButton(m.Name, column.Object, new Vector2(0.5f, 0f), new Vector2(0, ModeTop + i * ModeStep), new Vector2(720, ModeHeight), m.Text, m.Click, accent: i == 0, fontSize: 50f);
-            Picture("Icon", button.Object, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(100, 100), PiecePictures.For(m.Piece)).Pivot = new Vector2(0f, 0.5f);
+            var button = MenuButton(m.Name, column.Object, At(new Vector2(0.5f, 0f), new Vector2(0, ModeTop + i * ModeStep), new Vector2(720, ModeHeight)), m.Text, m.Click, accent: i == 0, fontSize: 50f);
+            Picture("Icon", button.Object, At(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(100, 100)), PiecePictures.For(m.Piece)).Pivot = new Vector2(0f, 0.5f);
         }
     }
 
     static void BuildSplash(SceneObject canvas, MenuUiController menu)
     {
-        var splash = Element("SplashScreen", canvas, Centre, Vector2.Zero, Vector2.Zero, new Image { Color = LogoArt.Night });
+        var splash = Element("SplashScreen", canvas, At(Centre, Vector2.Zero, Vector2.Zero), new Image { Color = LogoArt.Night });
         splash.Stretch = true;
         var top = new Vector2(0.5f, 0f);
 
-        var maker = Text("Splash_vorn", splash.Object, top, MenuUiController.MakerEnd, new Vector2(800, 70), LogoArt.Maker, 40f, MutedText);
-        var board = Picture("Splash_Board", splash.Object, Centre, MenuUiController.BoardEnd, new Vector2(470, 470), LogoArt.StartingBoard());
+        var maker = Text("Splash_vorn", splash.Object, At(top, MenuUiController.MakerEnd, new Vector2(800, 70)), LogoArt.Maker, 40f, Palette.MutedText);
+        var board = Picture("Splash_Board", splash.Object, At(Centre, MenuUiController.BoardEnd, new Vector2(470, 470)), LogoArt.StartingBoard());
         // The logo grows about its centre, so its pivot is the centre while its anchor is the top.
-        var logo = Element("Splash_Logo", splash.Object, top, MenuUiController.LogoEnd, new Vector2(900, 460), new UIElement());
+        var logo = Element("Splash_Logo", splash.Object, At(top, MenuUiController.LogoEnd, new Vector2(900, 460)), new UIElement());
         logo.Pivot = Centre;
-        Picture("Emblem", logo.Object, top, Vector2.Zero, new Vector2(330, 330), LogoArt.Logo());
-        Text("Name", logo.Object, top, new Vector2(0, 345), new Vector2(900, 110), LogoArt.Name, 88f, LogoArt.Gold);
-        Text("Loading", splash.Object, new Vector2(1f, 1f), new Vector2(-60, -40), new Vector2(400, 60), "Loading…", 36f, MutedText, TextAlign.Right)
-            .Pivot = new Vector2(1f, 1f);
+        Picture("Emblem", logo.Object, At(top, Vector2.Zero, new Vector2(330, 330)), LogoArt.Logo());
+        Text("Name", logo.Object, At(top, new Vector2(0, 345), new Vector2(900, 110)), LogoArt.Name, 88f, LogoArt.Gold);
+        var loading = Text("Loading", splash.Object, At(new Vector2(1f, 1f), new Vector2(-60, -40), new Vector2(400, 60)), "Loading…", 36f, Palette.MutedText, TextAlign.Right);
+        loading.Pivot = new Vector2(1f, 1f);
+        menu.SplashLoading = loading.Object;
 
         menu.SplashScreen = splash.Object;
         menu.Splash_Logo = logo;

@@ -72,6 +72,8 @@ public sealed class EditorGameTests
         Assert.NotEqual(Typed, Game.Board.ToFenString());
 
         host.App.Click(SceneObject.Find("RestartBtn")!.GetComponent<UIElement>()!);
+        host.App.StepSeconds(0.5f);
+        host.App.Click(SceneObject.Find("RestartConfirmBtn")!.GetComponent<UIElement>()!);
         host.App.StepSeconds(1f);
         Assert.Equal(Typed, Game.Board.ToFenString());
         Assert.Equal(CreateOwnBoardScene.Name, host.Scene);

@@ -40,6 +40,34 @@ public sealed class MenuPlayTests
     }
 
     [Fact]
+    public void The_play_popup_offers_the_last_colour_and_difficulty_again_while_the_program_runs()
+    {
+        using (var host = new MenuHost())
+        {
+            host.Click("VSBotButton");
+            host.ClickIn(host.Menu.VSBotNewGamePopup, "BlackSelection");
+            host.ClickIn(host.Menu.VSBotNewGamePopup, "HardButton");
+            host.ClickIn(host.Menu.VSBotNewGamePopup, "PlayButton");
+            host.App.Step();
+            Assert.Equal("Game", host.Scene);
+
+            // Back in the menu from the game, in the same run.
+            host.App.LoadScene("Menu");
+            host.Click("VSBotButton");
+            host.App.StepSeconds(0.3f);
+            Assert.Equal((MenuUiController.Color.Black, MenuUiController.Difficulty.Hard), (host.Menu.color, host.Menu.difficultyLevel));
+            Assert.Equal(1.3f, SceneObject.Find("BlackSelection")!.LocalScale.X, 3);
+            host.ClickIn(host.Menu.VSBotNewGamePopup, "PlayButton");
+            host.App.Step();
+            Assert.Equal(("Bot", 5), (host.Resolve<string>(P.WhiteChoice), host.Resolve<int>(P.BlackDepth)));
+        }
+
+        // A new run of the program starts from White at the easy level.
+        using (var host = new MenuHost())
+            Assert.Equal((MenuUiController.Color.White, MenuUiController.Difficulty.Easy), (host.Menu.color, host.Menu.difficultyLevel));
+    }
+
+    [Fact]
     public void A_saved_game_against_the_computer_resumes_with_its_stored_choices()
     {
         using var host = new MenuHost(beforeMenu: () =>

@@ -148,9 +148,58 @@ public class EndOfGameTests
 
         h.Move("h1", "h8");
         h.Until(() => h.Screen.EndGamePopup.Active, "the end of the game");
-        h.Click("EndLeaveBtn");
+        h.Click("TimeUpCrossBtn");
+        h.Until(() => !GameHarness.Find("Popups").Active, "the popup to close");
+        h.Click("HomeBtn");
 
         h.Until(() => h.Screen.ExitGameOnEndPopup.Active, "the leave popup");
         Assert.False(h.Screen.ExitGamePopup.Active);
+    }
+
+    [Fact]
+    public void Leave_in_the_end_of_game_popup_leaves_at_once_and_keeps_no_saved_game()
+    {
+        using var h = new GameHarness();
+        Prefs.SetString("VSHumanGameSaved", "true");
+        h.Start(2, fen: "k7/8/1K6/8/8/8/8/7R w - - 0 1");
+        h.Move("h1", "h8");
+        h.Until(() => h.Screen.EndGamePopup.Active, "the end of the game");
+
+        h.Click("EndLeaveBtn");
+        h.App.Step(2);
+
+        Assert.Equal("Menu", Scenes.ActiveName);
+        Assert.Equal("false", Prefs.GetString("VSHumanGameSaved"));
+    }
+
+    [Theory]
+    // Mode, whether a move is played first: a game with moves asks before it restarts.
+    [InlineData(2, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Restart_asks_first_in_a_game_with_moves(int mode, bool moved)
+    {
+        using var h = new GameHarness().Start(mode, black: mode == 1 ? "Bot" : "Human", depth: 1);
+        if (moved) h.Move("e2", "e4");
+        h.WaitForSelection();
+
+        h.Click("RestartBtn");
+        h.App.Step(2);
+        if (!moved)
+        {
+            Assert.False(h.Screen.Popups.Active);
+            return;
+        }
+        Assert.True(h.Screen.Object.FindDescendant("RestartConfirmPopup")!.Active);
+        h.Click("RestartCancelBtn");
+        h.Until(() => !GameHarness.Find("Popups").Active, "the question to close");
+        Assert.NotEqual(Moves.Start, h.Board.ToFenString());
+
+        h.Click("RestartBtn");
+        h.Click("RestartConfirmBtn");
+        h.App.Step(2);
+        h.WaitForSelection();
+        Assert.Equal(Moves.Start, h.Board.ToFenString());
+        Assert.Empty(h.MoveList);
     }
 }

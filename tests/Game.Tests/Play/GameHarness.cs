@@ -41,14 +41,7 @@ internal sealed class GameHarness : IDisposable
     {
         var board = new Board(fen);
         adjust?.Invoke(board);
-        var context = SceneLoading.Context;
-        context.Clear();
-        context.Inject(SceneLoading.Parameters.Mode, mode);
-        context.Inject(SceneLoading.Parameters.WhiteChoice, white);
-        context.Inject(SceneLoading.Parameters.BlackChoice, black);
-        context.Inject(SceneLoading.Parameters.WhiteDepth, depth);
-        context.Inject(SceneLoading.Parameters.BlackDepth, depth);
-        context.Inject(SceneLoading.Parameters.Board, board);
+        HandOver.Write(mode, white, black, depth, board);
         App.LoadScene("Game");
         return this;
     }

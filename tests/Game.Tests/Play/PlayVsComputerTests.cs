@@ -45,6 +45,52 @@ public class PlayVsComputerTests
     }
 
     [Fact]
+    public void The_screen_says_the_computer_is_thinking_from_the_persons_move_until_its_reply_stands()
+    {
+        using var h = new GameHarness().Start(1, "Human", "Bot", depth: 1);
+        var badge = GameHarness.Find("ThinkingBadge");
+        h.WaitForSelection();
+        Assert.False(badge.ActiveInHierarchy);
+
+        h.Move("e2", "e4");
+        h.App.Step();
+        // In the pause before the search the status line still has its old text, the sign says why.
+        Assert.True(badge.ActiveInHierarchy);
+        Assert.Equal("White player (Human), select square to move.", h.InputInfo);
+        Assert.StartsWith("Thinking", h.Screen.Object.FindDescendant("ThinkingSign")!.GetComponent<Label>()!.Text);
+        var seen = new List<bool>();
+        h.Until(() =>
+        {
+            if (h.MoveList.Count == 2) return true;
+            seen.Add(badge.ActiveInHierarchy);
+            return false;
+        }, "the computer's reply");
+        Assert.True(seen.Count > 100, "the pause and the search took no frames");
+        Assert.All(seen, Assert.True);
+
+        h.WaitForSelection();
+        Assert.False(badge.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void No_thinking_sign_shows_while_a_person_chooses_a_promotion_piece_or_between_two_people()
+    {
+        using (var h = new GameHarness().Start(1, "Human", "Bot", depth: 1, fen: "8/P6k/8/8/8/8/8/K7 w - - 0 1"))
+        {
+            h.Move("a7", "a8");
+            h.Until(() => h.Screen.WhitePawnPromotionPopup.Active, "the promotion popup");
+            h.App.StepSeconds(0.5f);
+            Assert.False(GameHarness.Find("ThinkingBadge").ActiveInHierarchy);
+        }
+        using (var h = new GameHarness().Start(2))
+        {
+            h.Move("e2", "e4");
+            h.WaitForSelection();
+            Assert.False(GameHarness.Find("ThinkingBadge").ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void The_search_report_is_shown_after_the_computers_move()
     {
         using var h = new GameHarness().Start(1, "Bot", "Human", depth: 3);
@@ -104,6 +150,7 @@ public class PlayVsComputerTests
         var search = h.Game.RunningSearch!;
 
         h.Click("RestartBtn");
+        h.Click("RestartConfirmBtn");
         h.App.Step(2);
         Assert.True(SpinWait.SpinUntil(() => search.IsCompleted, TimeSpan.FromMinutes(1)));
         h.WaitForSelection();

@@ -155,6 +155,30 @@ public class TwoPlayerTests
         Assert.Equal(["d4"], h.MoveList);
     }
 
+    [Theory]
+    // Against a person and against the computer: a press on another own piece selects it, hints and all.
+    [InlineData(2)]
+    [InlineData(1)]
+    public void A_press_on_another_own_piece_selects_that_piece_instead(int mode)
+    {
+        using var h = new GameHarness().Start(mode, black: mode == 1 ? "Bot" : "Human", depth: 1);
+        h.WaitForSelection();
+        h.Press("e2");
+        h.Until(() => h.InputInfo.EndsWith("select square to move."), "the destination wait");
+
+        h.Press("g1");
+
+        Assert.Equal(Square.G1, h.Game.SelectedSquare);
+        Assert.Equal("", h.Error);
+        Assert.DoesNotContain("Illegal", h.Sounds);
+        Assert.Equal([Square.G1, Square.F3, Square.H3], MarkedSquares(h).Order());
+        Assert.Equal("White player (Human), select square to move.", h.InputInfo);
+
+        h.Press("f3");
+        h.Until(() => h.Board.History.Count >= 1, "the knight's move");
+        Assert.Equal("Nf3", h.MoveList[0]);
+    }
+
     [Fact]
     public void Move_hints_mark_the_destinations_only_when_asked_for()
     {
@@ -180,7 +204,12 @@ public class TwoPlayerTests
         var camera = Camera.Main!.Object;
         var white = camera.Position;
 
-        h.Move("e2", "e4");
+        // The swing that follows the selection comes and goes first, so only the move's swing is left.
+        h.WaitForSelection();
+        h.Press("e2");
+        h.App.StepSeconds(0.7f);
+        Assert.Equal(white, camera.Position);
+        h.Press("e4");
         h.App.StepSeconds(0.5f);
         Assert.Equal(white, camera.Position);
         h.App.StepSeconds(0.2f);

@@ -37,14 +37,7 @@ internal sealed class SceneHost : IDisposable
     /// <summary>Fills the hand-over as the menu does and loads the game scene.</summary>
     public void StartGame(int mode = 2, string white = "Human", string black = "Human", string fen = StartFen, int depth = 1)
     {
-        var context = SceneLoading.Context;
-        context.Clear();
-        context.Inject(SceneLoading.Parameters.Mode, mode);
-        context.Inject(SceneLoading.Parameters.WhiteChoice, white);
-        context.Inject(SceneLoading.Parameters.BlackChoice, black);
-        context.Inject(SceneLoading.Parameters.WhiteDepth, depth);
-        context.Inject(SceneLoading.Parameters.BlackDepth, depth);
-        context.Inject(SceneLoading.Parameters.Board, new Board(fen));
+        HandOver.Write(mode, white, black, depth, new Board(fen));
         App.LoadScene("Game");
     }
 
