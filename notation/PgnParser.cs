@@ -10,6 +10,8 @@ internal sealed class PgnParser(string text)
     private int pos;
     private int line = 1;
     private int game;
+    // The last game's walk from the standard start, rewound for the next game that starts there.
+    private GameWalk? standard;
 
     internal IReadOnlyList<PgnGame> ReadAll()
     {
@@ -86,12 +88,20 @@ internal sealed class PgnParser(string text)
                     break;
                 }
                 Place(comments, moves, ref opening);
-                Move(walk ??= new GameWalk(start), token, moves, at);
+                Move(walk ??= Walk(start), token, moves, at);
             }
             else throw Fault($"unexpected character '{StartPosition.Printable(c)}'");
         }
         Place(comments, moves, ref opening);
         return new PgnGame(start, tags, moves, result, opening);
+    }
+
+    private GameWalk Walk(StartPosition start)
+    {
+        if (!start.IsStandard) return new GameWalk(start);
+        if (standard is null) return standard = new GameWalk(start);
+        standard.Rewind();
+        return standard;
     }
 
     private void Move(GameWalk walk, ReadOnlySpan<char> token, List<PgnMove> moves, int at)
