@@ -109,7 +109,7 @@ public sealed class PgnGame
     public string FinalFen => FenAt(Plies);
 
     /// <summary>Whether Black moves first (a game set up with Black to move).</summary>
-    public bool BlackMovesFirst => start.Fen.Contains(" b ", StringComparison.Ordinal);
+    public bool BlackMovesFirst => !start.WhiteToMove;
 
     internal StartPosition Start => start;
 

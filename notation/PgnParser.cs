@@ -31,9 +31,16 @@ internal sealed class PgnParser(string text)
         var tags = new PgnTags();
         string? fen = null;
         string? resultTag = null;
+        // Comments among the tags go before the first move.
+        var comments = new List<string>();
         while (true)
         {
             SkipSpace();
+            if (pos < text.Length && text[pos] is '{' or ';')
+            {
+                comments.Add(text[pos] == '{' ? BraceComment() : LineComment());
+                continue;
+            }
             if (pos >= text.Length || text[pos] != '[') break;
             (string name, string value) = ReadTag();
             if (tags.Count >= PgnReader.MaxTagsPerGame) throw Fault($"more than {PgnReader.MaxTagsPerGame} tags");
@@ -57,8 +64,7 @@ internal sealed class PgnParser(string text)
         GameWalk? walk = null;
         var moves = new List<PgnMove>();
         string? opening = null;
-        // Comments since the last move, joined once it is known where they belong.
-        var comments = new List<string>();
+        // Comments since the last move are joined once it is known where they belong.
         GameResult result = GameResultTokens.TryParse(resultTag, out GameResult tagged) ? tagged : GameResult.Unknown;
         while (true)
         {
@@ -149,15 +155,17 @@ internal sealed class PgnParser(string text)
                 line++;
                 pos++;
             }
-            else if (c is ' ' or '\t' or '\r' or '\f' or '\v') pos++;
-            else if (c == '%' && (pos == 0 || text[pos - 1] == '\n')) SkipToLineEnd();
+            else if (c == '%' && (pos == 0 || text[pos - 1] is '\n' or '\r')) SkipToLineEnd();
+            // Also no-break spaces pasted from web pages, and the byte-order marks of joined files.
+            else if (c is ' ' or '\t' or '\r' or '\uFEFF' || char.IsWhiteSpace(c)) pos++;
             else return;
         }
     }
 
     private void SkipToLineEnd()
     {
-        int end = text.IndexOf('\n', pos);
+        int end = text.AsSpan(pos).IndexOfAny('\n', '\r');
+        if (end >= 0) end += pos;
         pos = end < 0 ? text.Length : end;
     }
 

@@ -66,14 +66,11 @@ public static class PgnWriter
     private static void Movetext(StringBuilder text, PgnGame game)
     {
         var line = new LineFiller(text);
+        // Black's move is numbered at the start and after a comment.
         bool numberBlack = true;
-        if (game.Comment is { } opening)
-        {
-            line.Comment(opening);
-            numberBlack = true;
-        }
+        if (game.Comment is { } opening) line.Comment(opening);
         bool white = !game.BlackMovesFirst;
-        int number = FullmoveNumber(game.StartFen);
+        int number = game.Start.FullmoveNumber;
         foreach (PgnMove move in game.Moves)
         {
             if (white) line.Word(number.ToString(CultureInfo.InvariantCulture) + ".");
@@ -91,9 +88,6 @@ public static class PgnWriter
         line.Word(game.Result.Token());
         line.End();
     }
-
-    private static int FullmoveNumber(string fen) =>
-        int.Parse(fen.AsSpan(fen.LastIndexOf(' ') + 1), NumberStyles.None, CultureInfo.InvariantCulture);
 
     // Words joined by single spaces into lines of at most LineLength characters.
     private sealed class LineFiller(StringBuilder text)
