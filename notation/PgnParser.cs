@@ -29,29 +29,9 @@ internal sealed class PgnParser(string text)
     private PgnGame ReadGame()
     {
         var tags = new PgnTags();
-        string? fen = null;
-        string? resultTag = null;
-        // Comments among the tags go before the first move.
+        // Comments wait here until it is known where they belong: before the first move or after the last.
         var comments = new List<string>();
-        while (true)
-        {
-            SkipSpace();
-            if (pos < text.Length && text[pos] is '{' or ';')
-            {
-                comments.Add(text[pos] == '{' ? BraceComment() : LineComment());
-                continue;
-            }
-            if (pos >= text.Length || text[pos] != '[') break;
-            (string name, string value) = ReadTag();
-            if (tags.Count >= PgnReader.MaxTagsPerGame) throw Fault($"more than {PgnReader.MaxTagsPerGame} tags");
-            switch (name)
-            {
-                case "FEN": fen = value; break;
-                case "Result": resultTag = value; break;
-                case "SetUp": break;
-                default: tags.Put(name, value); break;
-            }
-        }
+        (string? fen, string? resultTag) = ReadTags(tags, comments);
 
         CheckVariant(tags["Variant"]);
         StartPosition start = StartPosition.Standard;
@@ -64,7 +44,6 @@ internal sealed class PgnParser(string text)
         GameWalk? walk = null;
         var moves = new List<PgnMove>();
         string? opening = null;
-        // Comments since the last move are joined once it is known where they belong.
         GameResult result = GameResultTokens.TryParse(resultTag, out GameResult tagged) ? tagged : GameResult.Unknown;
         while (true)
         {
@@ -100,6 +79,31 @@ internal sealed class PgnParser(string text)
         }
         Place(comments, moves, ref opening);
         return new PgnGame(start, tags, moves, result, opening);
+    }
+
+    // The tag section; FEN and Result are the game's own and come back apart, SetUp says nothing more.
+    private (string? Fen, string? Result) ReadTags(PgnTags tags, List<string> comments)
+    {
+        string? fen = null, result = null;
+        while (true)
+        {
+            SkipSpace();
+            if (pos < text.Length && text[pos] is '{' or ';')
+            {
+                comments.Add(text[pos] == '{' ? BraceComment() : LineComment());
+                continue;
+            }
+            if (pos >= text.Length || text[pos] != '[') return (fen, result);
+            (string name, string value) = ReadTag();
+            if (tags.Count >= PgnReader.MaxTagsPerGame) throw Fault($"more than {PgnReader.MaxTagsPerGame} tags");
+            switch (name)
+            {
+                case "FEN": fen = value; break;
+                case "Result": result = value; break;
+                case "SetUp": break;
+                default: tags.Put(name, value); break;
+            }
+        }
     }
 
     private GameWalk Walk(StartPosition start)

@@ -50,6 +50,7 @@ public class SanTests
         { Promotion, "exd8=Q+", "e7d8q", "capturing promotion with check" },
         { Promotion, "exd8R", "e7d8r", "capturing promotion without =" },
         { Promotion, "e7d8b", "e7d8b", "long algebraic promotion, lower-case piece" },
+        { Promotion, "e8=q", "e7e8q", "lower-case promotion piece after =" },
         { Promotion, "ed8=Q", "e7d8q", "pawn capture without x" },
         { EnPassant, "exd6", "e5d6", "en passant" },
         { EnPassant, "e5d6", "e5d6", "en passant in long algebraic" },
