@@ -78,7 +78,7 @@ internal sealed class PgnParser(string text)
             else throw Fault($"unexpected character '{StartPosition.Printable(c)}'");
         }
         Place(comments, moves, ref opening);
-        return new PgnGame(start, tags, moves, result, opening);
+        return new PgnGame(start, tags, moves, result, opening, walk?.Fen() ?? start.Fen);
     }
 
     // The tag section; FEN and Result are the game's own and come back apart, SetUp says nothing more.
