@@ -115,6 +115,13 @@ public sealed class PgnGame
     /// <summary>Whether Black moves first (a game set up with Black to move).</summary>
     public bool BlackMovesFirst => !start.WhiteToMove;
 
+    /// <summary>Whether the move at index <paramref name="ply"/> (0 = the first move) is White's.</summary>
+    public bool IsWhiteMove(int ply) => (ply % 2 == 0) != BlackMovesFirst;
+
+    /// <summary>The move number written before the move at index <paramref name="ply"/>, counted from the
+    /// start FEN's move number ("12" for 12. Nf3 and for 12... Nf6).</summary>
+    public int MoveNumber(int ply) => start.FullmoveNumber + (ply + (BlackMovesFirst ? 1 : 0)) / 2;
+
     internal StartPosition Start => start;
 
     private PgnMove Append(string san, int move, string? comment)

@@ -69,21 +69,15 @@ public static class PgnWriter
         // Black's move is numbered at the start and after a comment.
         bool numberBlack = true;
         if (game.Comment is { } opening) line.Comment(opening);
-        bool white = !game.BlackMovesFirst;
-        int number = game.Start.FullmoveNumber;
-        foreach (PgnMove move in game.Moves)
+        for (int ply = 0; ply < game.Plies; ply++)
         {
-            if (white) line.Word(number.ToString(CultureInfo.InvariantCulture) + ".");
-            else if (numberBlack) line.Word(number.ToString(CultureInfo.InvariantCulture) + "...");
+            string number = game.MoveNumber(ply).ToString(CultureInfo.InvariantCulture);
+            if (game.IsWhiteMove(ply)) line.Word(number + ".");
+            else if (numberBlack) line.Word(number + "...");
+            PgnMove move = game.Moves[ply];
             line.Word(move.San);
-            numberBlack = false;
-            if (move.Comment is { } comment)
-            {
-                line.Comment(comment);
-                numberBlack = true;
-            }
-            if (!white) number++;
-            white = !white;
+            numberBlack = move.Comment is not null;
+            if (move.Comment is { } comment) line.Comment(comment);
         }
         line.Word(game.Result.Token());
         line.End();
