@@ -59,13 +59,14 @@ public class PgnReaderTests
     }
 
     [Fact]
-    public void Bytes_read_as_UTF8_with_or_without_a_byte_order_mark()
+    public void Bytes_read_as_UTF8_with_or_without_a_byte_order_mark_and_as_Latin1_when_they_are_not_UTF8()
     {
         byte[] plain = Encoding.UTF8.GetBytes("[White \"Ærøskøbing\"]\n1. e4 *");
         byte[] marked = [0xEF, 0xBB, 0xBF, .. plain];
 
         Assert.Equal("Ærøskøbing", PgnReader.Read(plain)[0].Tags["White"]);
         Assert.Equal("Ærøskøbing", PgnReader.Read(marked)[0].Tags["White"]);
+        Assert.Equal("Ærøskøbing", PgnReader.Read(Encoding.Latin1.GetBytes("[White \"Ærøskøbing\"]\n1. e4 *"))[0].Tags["White"]);
     }
 
     // Text, the exact message, what the row guards.
