@@ -4,7 +4,8 @@ namespace Ordane.Notation;
 
 /// <summary>A game stepped back and forth on an engine board of its own. The moves are made with the
 /// board's public DoMove, so its History holds them (undo and repetition detection work on it); the
-/// board's own counters are the engine's, so take positions as text from <see cref="Fen"/>.</summary>
+/// board's own counters are the engine's, so take positions as text from <see cref="Fen"/>. A replay
+/// follows the game's moves as they are; after <see cref="PgnGame.Truncate"/> start a new one.</summary>
 public sealed class GameReplay
 {
     private readonly PgnGame game;

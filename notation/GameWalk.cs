@@ -13,11 +13,22 @@ internal sealed class GameWalk
     internal int FullmoveNumber;
     internal int Plies;
 
+    internal readonly StartPosition Start;
+
     internal GameWalk(StartPosition start)
     {
+        Start = start;
         Board = start.NewBoard();
         HalfmoveClock = start.HalfmoveClock;
         FullmoveNumber = start.FullmoveNumber;
+    }
+
+    // Back to the start by taking every move back: cheaper than a new board for each game of a file.
+    internal void Rewind()
+    {
+        for (; Plies > 0; Plies--) Board.Unmake();
+        HalfmoveClock = Start.HalfmoveClock;
+        FullmoveNumber = Start.FullmoveNumber;
     }
 
     internal bool WhiteToMove => Board.OnTurn == Color.White;

@@ -15,6 +15,8 @@ public sealed class PgnGame
     private readonly List<PgnMove> moves;
     // The position after the last move, kept while moves are added one by one.
     private GameWalk? end;
+    // The final FEN as the reader found it, so checking a file does not replay every game twice.
+    private string? finalFen;
 
     /// <summary>A game from the standard start position.</summary>
     public PgnGame() : this(StartPosition.Standard, new PgnTags(), [], GameResult.Unknown, null)
@@ -27,10 +29,11 @@ public sealed class PgnGame
     {
     }
 
-    internal PgnGame(StartPosition start, PgnTags tags, List<PgnMove> moves, GameResult result, string? comment)
+    internal PgnGame(StartPosition start, PgnTags tags, List<PgnMove> moves, GameResult result, string? comment, string? finalFen = null)
     {
         this.start = start;
         this.moves = moves;
+        this.finalFen = finalFen;
         Tags = tags;
         Result = result;
         Comment = comment;
@@ -90,6 +93,7 @@ public sealed class PgnGame
         if (plies == Plies) return;
         moves.RemoveRange(plies, Plies - plies);
         end = null;
+        finalFen = null;
     }
 
     /// <summary>A replay of this game standing at the start position; step it to any ply.</summary>
@@ -100,7 +104,7 @@ public sealed class PgnGame
     {
         ArgumentOutOfRangeException.ThrowIfNegative(ply);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(ply, Plies);
-        if (ply == Plies) return End().Fen();
+        if (ply == Plies) return finalFen ??= End().Fen();
         var walk = new GameWalk(start);
         for (int i = 0; i < ply; i++) walk.Advance(moves[i].Value);
         return walk.Fen();
@@ -109,12 +113,20 @@ public sealed class PgnGame
     public string FinalFen => FenAt(Plies);
 
     /// <summary>Whether Black moves first (a game set up with Black to move).</summary>
-    public bool BlackMovesFirst => start.Fen.Contains(" b ", StringComparison.Ordinal);
+    public bool BlackMovesFirst => !start.WhiteToMove;
+
+    /// <summary>Whether the move at index <paramref name="ply"/> (0 = the first move) is White's.</summary>
+    public bool IsWhiteMove(int ply) => (ply % 2 == 0) != BlackMovesFirst;
+
+    /// <summary>The move number written before the move at index <paramref name="ply"/>, counted from the
+    /// start FEN's move number ("12" for 12. Nf3 and for 12... Nf6).</summary>
+    public int MoveNumber(int ply) => start.FullmoveNumber + (ply + (BlackMovesFirst ? 1 : 0)) / 2;
 
     internal StartPosition Start => start;
 
     private PgnMove Append(string san, int move, string? comment)
     {
+        finalFen = null;
         var played = new PgnMove(san, move, comment);
         moves.Add(played);
         return played;

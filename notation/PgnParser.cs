@@ -10,6 +10,8 @@ internal sealed class PgnParser(string text)
     private int pos;
     private int line = 1;
     private int game;
+    // The last game's walk from the standard start, rewound for the next game that starts there.
+    private GameWalk? standard;
 
     internal IReadOnlyList<PgnGame> ReadAll()
     {
@@ -27,22 +29,9 @@ internal sealed class PgnParser(string text)
     private PgnGame ReadGame()
     {
         var tags = new PgnTags();
-        string? fen = null;
-        string? resultTag = null;
-        while (true)
-        {
-            SkipSpace();
-            if (pos >= text.Length || text[pos] != '[') break;
-            (string name, string value) = ReadTag();
-            if (tags.Count >= PgnReader.MaxTagsPerGame) throw Fault($"more than {PgnReader.MaxTagsPerGame} tags");
-            switch (name)
-            {
-                case "FEN": fen = value; break;
-                case "Result": resultTag = value; break;
-                case "SetUp": break;
-                default: tags.Put(name, value); break;
-            }
-        }
+        // Comments wait here until it is known where they belong: before the first move or after the last.
+        var comments = new List<string>();
+        (string? fen, string? resultTag) = ReadTags(tags, comments);
 
         CheckVariant(tags["Variant"]);
         StartPosition start = StartPosition.Standard;
@@ -55,8 +44,6 @@ internal sealed class PgnParser(string text)
         GameWalk? walk = null;
         var moves = new List<PgnMove>();
         string? opening = null;
-        // Comments since the last move, joined once it is known where they belong.
-        var comments = new List<string>();
         GameResult result = GameResultTokens.TryParse(resultTag, out GameResult tagged) ? tagged : GameResult.Unknown;
         while (true)
         {
@@ -86,12 +73,45 @@ internal sealed class PgnParser(string text)
                     break;
                 }
                 Place(comments, moves, ref opening);
-                Move(walk ??= new GameWalk(start), token, moves, at);
+                Move(walk ??= Walk(start), token, moves, at);
             }
             else throw Fault($"unexpected character '{StartPosition.Printable(c)}'");
         }
         Place(comments, moves, ref opening);
-        return new PgnGame(start, tags, moves, result, opening);
+        return new PgnGame(start, tags, moves, result, opening, walk?.Fen() ?? start.Fen);
+    }
+
+    // The tag section; FEN and Result are the game's own and come back apart, SetUp says nothing more.
+    private (string? Fen, string? Result) ReadTags(PgnTags tags, List<string> comments)
+    {
+        string? fen = null, result = null;
+        while (true)
+        {
+            SkipSpace();
+            if (pos < text.Length && text[pos] is '{' or ';')
+            {
+                comments.Add(text[pos] == '{' ? BraceComment() : LineComment());
+                continue;
+            }
+            if (pos >= text.Length || text[pos] != '[') return (fen, result);
+            (string name, string value) = ReadTag();
+            if (tags.Count >= PgnReader.MaxTagsPerGame) throw Fault($"more than {PgnReader.MaxTagsPerGame} tags");
+            switch (name)
+            {
+                case "FEN": fen = value; break;
+                case "Result": result = value; break;
+                case "SetUp": break;
+                default: tags.Put(name, value); break;
+            }
+        }
+    }
+
+    private GameWalk Walk(StartPosition start)
+    {
+        if (!start.IsStandard) return new GameWalk(start);
+        if (standard is null) return standard = new GameWalk(start);
+        standard.Rewind();
+        return standard;
     }
 
     private void Move(GameWalk walk, ReadOnlySpan<char> token, List<PgnMove> moves, int at)
@@ -139,15 +159,17 @@ internal sealed class PgnParser(string text)
                 line++;
                 pos++;
             }
-            else if (c is ' ' or '\t' or '\r' or '\f' or '\v') pos++;
-            else if (c == '%' && (pos == 0 || text[pos - 1] == '\n')) SkipToLineEnd();
+            else if (c == '%' && (pos == 0 || text[pos - 1] is '\n' or '\r')) SkipToLineEnd();
+            // Also no-break spaces pasted from web pages, and the byte-order marks of joined files.
+            else if (c is ' ' or '\t' or '\r' or '\uFEFF' || char.IsWhiteSpace(c)) pos++;
             else return;
         }
     }
 
     private void SkipToLineEnd()
     {
-        int end = text.IndexOf('\n', pos);
+        int end = text.AsSpan(pos).IndexOfAny('\n', '\r');
+        if (end >= 0) end += pos;
         pos = end < 0 ? text.Length : end;
     }
 

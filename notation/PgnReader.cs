@@ -27,12 +27,12 @@ public static class PgnReader
         return new PgnParser(text).ReadAll();
     }
 
-    /// <summary>Reads UTF-8 bytes, with or without a byte-order mark; bytes that are not UTF-8 read as
-    /// U+FFFD, which is refused outside comments and tag values.</summary>
-    public static IReadOnlyList<PgnGame> Read(ReadOnlySpan<byte> utf8)
+    /// <summary>Reads UTF-8 bytes, with or without a byte-order mark. Bytes that are not UTF-8 are read
+    /// as Latin-1, the encoding of older game databases.</summary>
+    public static IReadOnlyList<PgnGame> Read(ReadOnlySpan<byte> bytes)
     {
-        if (utf8.Length > MaxInputLength) throw TooLong();
-        return Read(Encoding.UTF8.GetString(utf8));
+        if (bytes.Length > MaxInputLength) throw TooLong();
+        return Read(System.Text.Unicode.Utf8.IsValid(bytes) ? Encoding.UTF8.GetString(bytes) : Encoding.Latin1.GetString(bytes));
     }
 
     /// <summary>Reads a whole stream of text (standard input, say), refusing it once it grows too long.</summary>

@@ -66,34 +66,22 @@ public static class PgnWriter
     private static void Movetext(StringBuilder text, PgnGame game)
     {
         var line = new LineFiller(text);
+        // Black's move is numbered at the start and after a comment.
         bool numberBlack = true;
-        if (game.Comment is { } opening)
+        if (game.Comment is { } opening) line.Comment(opening);
+        for (int ply = 0; ply < game.Plies; ply++)
         {
-            line.Comment(opening);
-            numberBlack = true;
-        }
-        bool white = !game.BlackMovesFirst;
-        int number = FullmoveNumber(game.StartFen);
-        foreach (PgnMove move in game.Moves)
-        {
-            if (white) line.Word(number.ToString(CultureInfo.InvariantCulture) + ".");
-            else if (numberBlack) line.Word(number.ToString(CultureInfo.InvariantCulture) + "...");
+            string number = game.MoveNumber(ply).ToString(CultureInfo.InvariantCulture);
+            if (game.IsWhiteMove(ply)) line.Word(number + ".");
+            else if (numberBlack) line.Word(number + "...");
+            PgnMove move = game.Moves[ply];
             line.Word(move.San);
-            numberBlack = false;
-            if (move.Comment is { } comment)
-            {
-                line.Comment(comment);
-                numberBlack = true;
-            }
-            if (!white) number++;
-            white = !white;
+            numberBlack = move.Comment is not null;
+            if (move.Comment is { } comment) line.Comment(comment);
         }
         line.Word(game.Result.Token());
         line.End();
     }
-
-    private static int FullmoveNumber(string fen) =>
-        int.Parse(fen.AsSpan(fen.LastIndexOf(' ') + 1), NumberStyles.None, CultureInfo.InvariantCulture);
 
     // Words joined by single spaces into lines of at most LineLength characters.
     private sealed class LineFiller(StringBuilder text)

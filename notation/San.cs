@@ -3,7 +3,8 @@ using Assets.Project.ChessEngine;
 namespace Ordane.Notation;
 
 /// <summary>Standard algebraic notation, both ways, for the side to move of an engine board. The board is
-/// left as it was (the engine's move buffers are scratch space).</summary>
+/// left as it was, but its move buffers serve as scratch space: never call these while a search runs on
+/// the board.</summary>
 public static class San
 {
     /// <summary>The SAN of a legal move, with "+" or "#" read from the position after it: "Nbd7", "exd6",

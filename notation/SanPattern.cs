@@ -67,8 +67,8 @@ internal readonly struct SanPattern
         {
             char last = s[j - 1];
             int promo = UpperKind(last);
-            // A lower-case letter is a promotion only right after the rank digit (e7e8q).
-            if (promo == 0 && char.IsAsciiLetterLower(last) && char.IsAsciiDigit(s[j - 2])) promo = UpperKind(char.ToUpperInvariant(last));
+            // A lower-case letter is a promotion only right after the rank digit or '=' (e7e8q, e8=q).
+            if (promo == 0 && char.IsAsciiLetterLower(last) && (char.IsAsciiDigit(s[j - 2]) || s[j - 2] == '=')) promo = UpperKind(char.ToUpperInvariant(last));
             if (promo is >= 2 and <= 5)
             {
                 promotion = promo;

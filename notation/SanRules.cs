@@ -17,6 +17,9 @@ internal static class SanRules
 
     internal static bool IsLegal(Board board, int move)
     {
+        // The engine's piece lists hold ten men of a kind; it refuses an eleventh by raising.
+        int promoted = (move >> 20) & 15;
+        if (promoted != 0 && board.PieceList.pieceCount[promoted] >= Constants.MaxSamePieceCount) return false;
         if (!board.Make(move)) return false;
         board.Unmake();
         return true;

@@ -33,6 +33,8 @@ internal sealed class StartPosition
 
     internal bool IsStandard => Fen == StandardFen;
 
+    internal bool WhiteToMove => Fen[Fen.IndexOf(' ') + 1] == 'w';
+
     internal Board NewBoard() => new(Fen);
 
     /// <exception cref="FENFormatException">the message says what is wrong</exception>

@@ -85,6 +85,16 @@ public class PgnGameTests
         Assert.Equal(1, game.Plies);
     }
 
+    [Theory]
+    [InlineData(Fens.Start, "1. 1... 2. 2... 3.")]
+    [InlineData("4k3/8/8/8/3r4/8/4N3/4K3 b - - 7 12", "12... 13. 13... 14. 14...")]
+    public void Moves_are_numbered_from_the_start_position(string fen, string numbers)
+    {
+        var game = new PgnGame(fen);
+
+        Assert.Equal(numbers, string.Join(' ', Enumerable.Range(0, 5).Select(p => game.MoveNumber(p) + (game.IsWhiteMove(p) ? "." : "..."))));
+    }
+
     [Fact]
     public void Truncating_continues_from_an_earlier_position()
     {

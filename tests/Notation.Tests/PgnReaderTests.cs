@@ -29,6 +29,9 @@ public class PgnReaderTests
         { "[SetUp \"1\"]\n[FEN \"4k3/8/8/8/8/8/4P3/4K3 b - - 3 40\"]\n40... Kd7 41. e4 Kc6 *", "3 8/8/2k5/8/4P3/8/8/4K3 w - - 1 42", "SetUp and FEN with Black to move" },
         { "[FEN \"4k3/8/8/8/8/8/8/R3K3 w Q - 0 1\"]\n1. 0-0-0 Ke7 2. Rd7+ *", "3 8/3Rk3/8/8/8/8/8/2K5 b - - 3 2", "castling from a FEN, with zeros" },
         { "[Event \"only tags\"]\n[Result \"0-1\"]\n", "0 rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1", "a game without moves" },
+        { "[Event \"a\"]\n{a comment among the tags}\n[Site \"b\"]\n1. e4 e5 2. Nf3 Nc6 3. Bb5 a6 *", $"6 {AfterRuyLopez}", "a comment among the tags" },
+        { "1.\u00A0e4\u00A0e5 2. Nf3 Nc6 3. Bb5 a6 *", $"6 {AfterRuyLopez}", "no-break spaces pasted from a web page" },
+        { "\uFEFF1. e4 *\n\uFEFF1. d4 *", "1 rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1 | 1 rnbqkbnr/pppppppp/8/8/3P4/8/PPP1PPPP/RNBQKBNR b KQkq d3 0 1", "two files joined, each with its byte-order mark" },
         { "[Variant \"Standard\"]\n1. e4 *", "1 rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1", "the standard variant named" },
         { "1. e4 {" + new string('x', 100_000) + "} *", "1 rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1", "a very long line" },
     };
@@ -56,13 +59,14 @@ public class PgnReaderTests
     }
 
     [Fact]
-    public void Bytes_read_as_UTF8_with_or_without_a_byte_order_mark()
+    public void Bytes_read_as_UTF8_with_or_without_a_byte_order_mark_and_as_Latin1_when_they_are_not_UTF8()
     {
         byte[] plain = Encoding.UTF8.GetBytes("[White \"Ærøskøbing\"]\n1. e4 *");
         byte[] marked = [0xEF, 0xBB, 0xBF, .. plain];
 
         Assert.Equal("Ærøskøbing", PgnReader.Read(plain)[0].Tags["White"]);
         Assert.Equal("Ærøskøbing", PgnReader.Read(marked)[0].Tags["White"]);
+        Assert.Equal("Ærøskøbing", PgnReader.Read(Encoding.Latin1.GetBytes("[White \"Ærøskøbing\"]\n1. e4 *"))[0].Tags["White"]);
     }
 
     // Text, the exact message, what the row guards.

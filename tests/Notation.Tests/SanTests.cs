@@ -13,6 +13,7 @@ public class SanTests
     private const string Promotion = "3r3k/4P3/8/8/8/8/8/K7 w - - 0 1";
     private const string EnPassant = "k7/8/8/3pP3/8/8/8/K7 w - d6 0 1";
     private const string PinnedRival = "4r2k/8/8/8/8/8/4N3/1N2K3 w - - 0 1";
+    private const string TenQueens = "7k/1P4p1/8/8/3K4/8/QQ5P/QQQQQQQQ w - - 0 1";
 
     // Position, text, the move it names (engine text), what the row guards.
     public static TheoryData<string, string, string, string> Forms => new()
@@ -50,6 +51,8 @@ public class SanTests
         { Promotion, "exd8=Q+", "e7d8q", "capturing promotion with check" },
         { Promotion, "exd8R", "e7d8r", "capturing promotion without =" },
         { Promotion, "e7d8b", "e7d8b", "long algebraic promotion, lower-case piece" },
+        { Promotion, "e8=q", "e7e8q", "lower-case promotion piece after =" },
+        { TenQueens, "b8=R", "b7b8r", "promotion to a kind the board has room for" },
         { Promotion, "ed8=Q", "e7d8q", "pawn capture without x" },
         { EnPassant, "exd6", "e5d6", "en passant" },
         { EnPassant, "e5d6", "e5d6", "en passant in long algebraic" },
@@ -83,6 +86,7 @@ public class SanTests
         { PinnedRival, "Nec3", SanError.Illegal, "'Nec3' is not legal in this position" },
         { Promotion, "e8", SanError.Illegal, "'e8' is not legal in this position" },
         { Promotion, "e8=K", SanError.NotAMove, "'e8=K' is not a move" },
+        { TenQueens, "b8=Q", SanError.Illegal, "'b8=Q' is not legal in this position" },
         { "k7/8/8/3p4/4P3/8/8/K7 w - - 0 1", "d5", SanError.Illegal, "'d5' is not legal in this position" },
         { Fens.Start, "Zz9", SanError.NotAMove, "'Zz9' is not a move" },
         { Fens.Start, "", SanError.NotAMove, "'' is not a move" },
