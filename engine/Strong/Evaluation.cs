@@ -21,93 +21,134 @@ internal static class Evaluation
     private static readonly int[] mgValue = [82, 337, 365, 477, 1025, 0];
     private static readonly int[] egValue = [94, 281, 297, 512, 936, 0];
 
-    // Square tables from White's side, written from rank 8 down to rank 1.
+    // Square tables from White's side, written from rank 8 down to rank 1: the widely used PeSTO
+    // values (Ronald Friederich), middlegame and endgame.
     private static readonly int[][] mgSquares =
     [
         [
             0, 0, 0, 0, 0, 0, 0, 0,
-            25, 25, 25, 25, 25, 25, 25, 25,
-            10, 10, 20, 30, 30, 20, 10, 10,
-            5, 5, 10, 25, 25, 10, 5, 5,
-            0, 0, 0, 20, 20, 0, 0, 0,
-            5, -5, -10, 0, 0, -10, -5, 5,
-            5, 10, 10, -20, -20, 10, 10, 5,
+            98, 134, 61, 95, 68, 126, 34, -11,
+            -6, 7, 26, 31, 65, 56, 25, -20,
+            -14, 13, 6, 21, 23, 12, 17, -23,
+            -27, -2, -5, 12, 17, 6, 10, -25,
+            -26, -4, -4, -10, 3, 3, 33, -12,
+            -35, -1, -20, -23, -15, 24, 38, -22,
             0, 0, 0, 0, 0, 0, 0, 0,
         ],
         [
-            -50, -40, -30, -30, -30, -30, -40, -50,
-            -40, -20, 0, 0, 0, 0, -20, -40,
-            -30, 0, 10, 15, 15, 10, 0, -30,
-            -30, 5, 15, 20, 20, 15, 5, -30,
-            -30, 0, 15, 20, 20, 15, 0, -30,
-            -30, 5, 10, 15, 15, 10, 5, -30,
-            -40, -20, 0, 5, 5, 0, -20, -40,
-            -50, -40, -30, -30, -30, -30, -40, -50,
+            -167, -89, -34, -49, 61, -97, -15, -107,
+            -73, -41, 72, 36, 23, 62, 7, -17,
+            -47, 60, 37, 65, 84, 129, 73, 44,
+            -9, 17, 19, 53, 37, 69, 18, 22,
+            -13, 4, 16, 13, 28, 19, 21, -8,
+            -23, -9, 12, 10, 19, 17, 25, -16,
+            -29, -53, -12, -3, -1, 18, -14, -19,
+            -105, -21, -58, -33, -17, -28, -19, -23,
         ],
         [
-            -20, -10, -10, -10, -10, -10, -10, -20,
-            -10, 0, 0, 0, 0, 0, 0, -10,
-            -10, 0, 5, 10, 10, 5, 0, -10,
-            -10, 5, 5, 10, 10, 5, 5, -10,
-            -10, 0, 10, 10, 10, 10, 0, -10,
-            -10, 10, 10, 10, 10, 10, 10, -10,
-            -10, 5, 0, 0, 0, 0, 5, -10,
-            -20, -10, -10, -10, -10, -10, -10, -20,
+            -29, 4, -82, -37, -25, -42, 7, -8,
+            -26, 16, -18, -13, 30, 59, 18, -47,
+            -16, 37, 43, 40, 35, 50, 37, -2,
+            -4, 5, 19, 50, 37, 37, 7, -2,
+            -6, 13, 13, 26, 34, 12, 10, 4,
+            0, 15, 15, 15, 14, 27, 18, 10,
+            4, 15, 16, 0, 7, 21, 33, 1,
+            -33, -3, -14, -21, -13, -12, -39, -21,
         ],
+        [
+            32, 42, 32, 51, 63, 9, 31, 43,
+            27, 32, 58, 62, 80, 67, 26, 44,
+            -5, 19, 26, 36, 17, 45, 61, 16,
+            -24, -11, 7, 26, 24, 35, -8, -20,
+            -36, -26, -12, -1, 9, -7, 6, -23,
+            -45, -25, -16, -17, 3, 0, -5, -33,
+            -44, -16, -20, -9, -1, 11, -6, -71,
+            -19, -13, 1, 17, 16, 7, -37, -26,
+        ],
+        [
+            -28, 0, 29, 12, 59, 44, 43, 45,
+            -24, -39, -5, 1, -16, 57, 28, 54,
+            -13, -17, 7, 8, 29, 56, 47, 57,
+            -27, -27, -16, -16, -1, 17, -2, 1,
+            -9, -26, -9, -10, -2, -4, 3, -3,
+            -14, 2, -11, -2, -5, 2, 14, 5,
+            -35, -8, 11, 2, 8, 15, -3, 1,
+            -1, -18, -9, 10, -15, -25, -31, -50,
+        ],
+        [
+            -65, 23, 16, -15, -56, -34, 2, 13,
+            29, -1, -20, -7, -8, -4, -38, -29,
+            -9, 24, 2, -16, -20, 6, 22, -22,
+            -17, -20, -12, -27, -30, -25, -14, -36,
+            -49, -1, -27, -39, -46, -44, -33, -51,
+            -14, -14, -22, -46, -44, -30, -15, -27,
+            1, 7, -8, -64, -43, -16, 9, 8,
+            -15, 36, 12, -54, 8, -28, 24, 14,
+        ],
+    ];
+
+    private static readonly int[][] egSquares =
+    [
         [
             0, 0, 0, 0, 0, 0, 0, 0,
-            5, 10, 10, 10, 10, 10, 10, 5,
-            -5, 0, 0, 0, 0, 0, 0, -5,
-            -5, 0, 0, 0, 0, 0, 0, -5,
-            -5, 0, 0, 0, 0, 0, 0, -5,
-            -5, 0, 0, 0, 0, 0, 0, -5,
-            -5, 0, 0, 0, 0, 0, 0, -5,
-            0, 0, 0, 5, 5, 0, 0, 0,
+            178, 173, 158, 134, 147, 132, 165, 187,
+            94, 100, 85, 67, 56, 53, 82, 84,
+            32, 24, 13, 5, -2, 4, 17, 17,
+            13, 9, -3, -7, -7, -8, 3, -1,
+            4, 7, -6, 1, 0, -5, -1, -8,
+            13, 8, 8, 10, 13, 0, 2, -7,
+            0, 0, 0, 0, 0, 0, 0, 0,
         ],
         [
-            -20, -10, -10, -5, -5, -10, -10, -20,
-            -10, 0, 0, 0, 0, 0, 0, -10,
-            -10, 0, 5, 5, 5, 5, 0, -10,
-            -5, 0, 5, 5, 5, 5, 0, -5,
-            0, 0, 5, 5, 5, 5, 0, -5,
-            -10, 5, 5, 5, 5, 5, 0, -10,
-            -10, 0, 5, 0, 0, 0, 0, -10,
-            -20, -10, -10, -5, -5, -10, -10, -20,
+            -58, -38, -13, -28, -31, -27, -63, -99,
+            -25, -8, -25, -2, -9, -25, -24, -52,
+            -24, -20, 10, 9, -1, -9, -19, -41,
+            -17, 3, 22, 22, 22, 11, 8, -18,
+            -18, -6, 16, 25, 16, 17, 4, -18,
+            -23, -3, -1, 15, 10, -3, -20, -22,
+            -42, -20, -10, -5, -2, -20, -23, -44,
+            -29, -51, -23, -15, -22, -18, -50, -64,
         ],
         [
-            -30, -40, -40, -50, -50, -40, -40, -30,
-            -30, -40, -40, -50, -50, -40, -40, -30,
-            -30, -40, -40, -50, -50, -40, -40, -30,
-            -30, -40, -40, -50, -50, -40, -40, -30,
-            -20, -30, -30, -40, -40, -30, -30, -20,
-            -10, -20, -20, -20, -20, -20, -20, -10,
-            20, 20, 0, 0, 0, 0, 20, 20,
-            20, 30, 10, 0, 0, 10, 30, 20,
+            -14, -21, -11, -8, -7, -9, -17, -24,
+            -8, -4, 7, -12, -3, -13, -4, -14,
+            2, -8, 0, -1, -2, 6, 0, 4,
+            -3, 9, 12, 9, 14, 10, 3, 2,
+            -6, 3, 13, 19, 7, 10, -3, -9,
+            -12, -3, 8, 10, 13, 3, -7, -15,
+            -14, -18, -7, -1, 4, -9, -15, -27,
+            -23, -9, -23, -5, -9, -16, -5, -17,
         ],
-    ];
-
-    private static readonly int[] egPawn =
-    [
-        0, 0, 0, 0, 0, 0, 0, 0,
-        60, 60, 55, 50, 50, 55, 60, 60,
-        35, 35, 30, 25, 25, 30, 35, 35,
-        20, 20, 15, 10, 10, 15, 20, 20,
-        10, 10, 5, 5, 5, 5, 10, 10,
-        5, 5, 0, 0, 0, 0, 5, 5,
-        0, 0, 0, 0, 0, 0, 0, 0,
-        0, 0, 0, 0, 0, 0, 0, 0,
-    ];
-
-    private static readonly int[] egKing =
-    [
-        -50, -40, -30, -20, -20, -30, -40, -50,
-        -30, -20, -10, 0, 0, -10, -20, -30,
-        -30, -10, 20, 30, 30, 20, -10, -30,
-        -30, -10, 30, 40, 40, 30, -10, -30,
-        -30, -10, 30, 40, 40, 30, -10, -30,
-        -30, -10, 20, 30, 30, 20, -10, -30,
-        -30, -30, 0, 0, 0, 0, -30, -30,
-        -50, -30, -30, -30, -30, -30, -30, -50,
+        [
+            13, 10, 18, 15, 12, 12, 8, 5,
+            11, 13, 13, 11, -3, 3, 8, 3,
+            7, 7, 7, 5, 4, -3, -5, -3,
+            4, 3, 13, 1, 2, 1, -1, 2,
+            3, 5, 8, 4, -5, -6, -8, -11,
+            -4, 0, -5, -1, -7, -12, -8, -16,
+            -6, -6, 0, 2, -9, -9, -11, -3,
+            -9, 2, 3, -1, -5, -13, 4, -20,
+        ],
+        [
+            -9, 22, 22, 27, 27, 19, 10, 20,
+            -17, 20, 32, 41, 58, 25, 30, 0,
+            -20, 6, 9, 49, 47, 35, 19, 9,
+            3, 22, 24, 45, 57, 40, 57, 36,
+            -18, 28, 19, 47, 31, 34, 39, 23,
+            -16, -27, 15, 6, 9, 17, 10, 5,
+            -22, -23, -30, -16, -16, -23, -36, -32,
+            -33, -28, -22, -43, -5, -32, -20, -41,
+        ],
+        [
+            -74, -35, -18, -18, -11, 15, 4, -17,
+            -12, 17, 14, 17, 17, 38, 23, 11,
+            10, 17, 23, 15, 20, 45, 44, 13,
+            -8, 22, 24, 27, 26, 33, 26, 3,
+            -18, -4, 21, 24, 27, 23, 9, -11,
+            -19, -3, 11, 21, 23, 16, 7, -9,
+            -27, -11, 4, 13, 14, 4, -5, -17,
+            -53, -34, -21, -11, -28, -14, -24, -43,
+        ],
     ];
 
     // ---- masks ----
@@ -118,10 +159,10 @@ internal static class Evaluation
     private static readonly int[] centreDistance = new int[64];
 
     private static readonly int[] passedMg = [0, 5, 10, 15, 30, 50, 80, 0];
-    private static readonly int[] passedEg = [0, 10, 20, 35, 60, 100, 150, 0];
-    // Share (percent) of the attack weight that counts, by the number of pieces attacking the king zone.
-    private static readonly int[] attackShare = [0, 0, 50, 75, 88, 94, 97, 99, 100, 100, 100, 100, 100, 100, 100, 100];
-    private static readonly int[] attackWeight = [0, 20, 20, 40, 80, 0];
+    private static readonly int[] passedEg = [0, 5, 10, 20, 35, 60, 90, 0];
+    // Attack units per king-zone square hit, by piece type; the penalty grows with the square of the
+    // units once two pieces take part.
+    private static readonly int[] attackWeight = [0, 2, 2, 3, 5, 0];
 
     static Evaluation()
     {
@@ -132,13 +173,7 @@ internal static class Evaluation
                 // The tables are written rank 8 first: White's square sq is row 7 - rank.
                 int written = (7 - (sq >> 3)) * 8 + (sq & 7);
                 int mg = mgValue[type] + mgSquares[type][written];
-                int eg = egValue[type] + type switch
-                {
-                    0 => egPawn[written],
-                    3 => mgSquares[3][written] / 2,
-                    5 => egKing[written],
-                    _ => mgSquares[type][written],
-                };
+                int eg = egValue[type] + egSquares[type][written];
                 MgTable[(1 + type) * 64 + sq] = mg;
                 EgTable[(1 + type) * 64 + sq] = eg;
                 MgTable[(7 + type) * 64 + (sq ^ 56)] = -mg;
@@ -169,6 +204,8 @@ internal static class Evaluation
         }
     }
 
+    internal static readonly int Tune = int.TryParse(Environment.GetEnvironmentVariable("STRONG_TUNE"), out int t) ? t : 0;
+
     internal static int Distance(int a, int b) => Math.Max(Math.Abs((a & 7) - (b & 7)), Math.Abs((a >> 3) - (b >> 3)));
 
     internal static int Evaluate(Position p)
@@ -178,11 +215,19 @@ internal static class Evaluation
         ulong whitePawnAttacks = ((whitePawns & ~Attacks.FileA) << 7) | ((whitePawns & ~Attacks.FileH) << 9);
         ulong blackPawnAttacks = ((blackPawns & ~Attacks.FileA) >> 9) | ((blackPawns & ~Attacks.FileH) >> 7);
 
-        Pawns(p, 0, whitePawns, blackPawns, ref mg, ref eg);
-        Pawns(p, 1, blackPawns, whitePawns, ref mg, ref eg);
-        Pieces(p, 0, blackPawnAttacks, ref mg, ref eg);
-        Pieces(p, 1, whitePawnAttacks, ref mg, ref eg);
-        mg += Shield(p, 0) - Shield(p, 1);
+        if ((Tune & 1) == 0)
+        {
+            Pawns(p, 0, whitePawns, blackPawns, ref mg, ref eg);
+            Pawns(p, 1, blackPawns, whitePawns, ref mg, ref eg);
+        }
+
+        if ((Tune & 2) == 0)
+        {
+            Pieces(p, 0, blackPawnAttacks, ref mg, ref eg);
+            Pieces(p, 1, whitePawnAttacks, ref mg, ref eg);
+        }
+
+        if ((Tune & 4) == 0) mg += Shield(p, 0) - Shield(p, 1);
 
         int phase = Math.Min(p.Phase, MaxPhase);
         int score = (mg * phase + eg * (MaxPhase - phase)) / MaxPhase;
@@ -224,7 +269,7 @@ internal static class Evaluation
                 // The kings' distances to the square in front matter more the further the pawn is.
                 if (ownKing < 64 && enemyKing < 64)
                 {
-                    bonusEg += (Distance(enemyKing, ahead) * 5 - Distance(ownKing, ahead) * 2) * rank;
+                    bonusEg += (Distance(enemyKing, ahead) * 5 - Distance(ownKing, ahead) * 2) * rank / 3;
                 }
 
                 mg += sign * bonusMg;
@@ -288,8 +333,12 @@ internal static class Evaluation
         }
 
         // A lone attacker does little; the queen's presence makes an attack count.
-        if (p.Pieces[5 + b] == 0) weight /= 2;
-        m += weight * attackShare[Math.Min(attackers, 15)] / 100;
+        if (attackers >= 2)
+        {
+            if (p.Pieces[5 + b] == 0) weight /= 2;
+            m += Math.Min(500, weight * weight / 6);
+        }
+
         mg += sign * m;
         eg += sign * e;
     }
