@@ -204,8 +204,6 @@ internal static class Evaluation
         }
     }
 
-    internal static readonly int Tune = int.TryParse(Environment.GetEnvironmentVariable("STRONG_TUNE"), out int t) ? t : 0;
-
     internal static int Distance(int a, int b) => Math.Max(Math.Abs((a & 7) - (b & 7)), Math.Abs((a >> 3) - (b >> 3)));
 
     internal static int Evaluate(Position p)
@@ -215,19 +213,11 @@ internal static class Evaluation
         ulong whitePawnAttacks = ((whitePawns & ~Attacks.FileA) << 7) | ((whitePawns & ~Attacks.FileH) << 9);
         ulong blackPawnAttacks = ((blackPawns & ~Attacks.FileA) >> 9) | ((blackPawns & ~Attacks.FileH) >> 7);
 
-        if ((Tune & 1) == 0)
-        {
-            Pawns(p, 0, whitePawns, blackPawns, ref mg, ref eg);
-            Pawns(p, 1, blackPawns, whitePawns, ref mg, ref eg);
-        }
-
-        if ((Tune & 2) == 0)
-        {
-            Pieces(p, 0, blackPawnAttacks, ref mg, ref eg);
-            Pieces(p, 1, whitePawnAttacks, ref mg, ref eg);
-        }
-
-        if ((Tune & 4) == 0) mg += Shield(p, 0) - Shield(p, 1);
+        Pawns(p, 0, whitePawns, blackPawns, ref mg, ref eg);
+        Pawns(p, 1, blackPawns, whitePawns, ref mg, ref eg);
+        Pieces(p, 0, blackPawnAttacks, ref mg, ref eg);
+        Pieces(p, 1, whitePawnAttacks, ref mg, ref eg);
+        mg += Shield(p, 0) - Shield(p, 1);
 
         int phase = Math.Min(p.Phase, MaxPhase);
         int score = (mg * phase + eg * (MaxPhase - phase)) / MaxPhase;

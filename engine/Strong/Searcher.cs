@@ -402,10 +402,20 @@ internal sealed class Searcher
             bool capture = pos.Squares[StrongMove.To(move)] != 0 || StrongMove.Kind(move) == StrongMove.EnPassant;
             bool quiet = !capture && !StrongMove.IsPromotion(move);
             int mover = pos.Squares[StrongMove.From(move)];
+            // Moves that lose material by exchange at low depth, unless they give check.
+            int seeMargin = 0;
+            bool seeTest = !pvNode && !inCheck && depth <= 6 && legal > 0 && best > -MateBound && !StrongMove.IsPromotion(move);
+            if (seeTest) seeMargin = See(move) - (quiet ? -30 * depth * depth : -100 * depth);
             if (!pos.Make(move)) continue;
             previous[ply + 1] = mover * 64 + StrongMove.To(move);
             legal++;
             bool givesCheck = pos.InCheck();
+            if (seeTest && seeMargin < 0 && !givesCheck)
+            {
+                pos.Unmake();
+                if (quiet) quietsTried++;
+                continue;
+            }
 
             if (!pvNode && !inCheck && quiet && !givesCheck && best > -MateBound && legal > 1)
             {
@@ -521,11 +531,23 @@ internal sealed class Searcher
         if (pos.IsMaterialDraw()) return 0;
         if (ply >= MaxPly - 2) return Evaluate();
 
+        bool hit = Table.Probe(pos.Key, out int ttMove, out int ttScore, out int ttEval, out _, out int ttBound);
+        if (hit)
+        {
+            ttScore = FromTable(ttScore, ply);
+            if (ttBound == TranspositionTable.Exact
+                || (ttBound == TranspositionTable.Lower && ttScore >= beta)
+                || (ttBound == TranspositionTable.Upper && ttScore <= alpha))
+            {
+                return ttScore;
+            }
+        }
+
         bool inCheck = pos.InCheck();
         int best = -Mate + ply, standPat = 0;
         if (!inCheck)
         {
-            standPat = Evaluate();
+            standPat = hit && ttEval != 0 ? ttEval : Evaluate();
             if (standPat >= beta) return standPat;
             if (standPat > alpha) alpha = standPat;
             best = standPat;
@@ -534,7 +556,6 @@ internal sealed class Searcher
         int b = ply * MaxMoves;
         Span<int> list = moves.AsSpan(b, MaxMoves);
         int count = MoveGenerator.Generate(pos, list, !inCheck);
-        Table.Probe(pos.Key, out int ttMove, out _, out _, out _, out _);
         ScoreMoves(list, scores.AsSpan(b, MaxMoves), count, ttMove, ply);
         for (int i = 0; i < count; i++)
         {
