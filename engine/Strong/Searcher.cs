@@ -17,6 +17,10 @@ internal sealed class Searcher
     // ---- shared between searches of one search object ----
     internal readonly TranspositionTable Table;
     private readonly int[] history = new int[13 * 64];
+    // Quiet-move history by the previous move (its piece and target) and this move's, and the quiet
+    // move that last refuted each previous move.
+    private readonly short[] followUp = new short[13 * 64 * 13 * 64];
+    private readonly int[] counterMoves = new int[13 * 64];
     private static readonly int[] reductions = new int[64 * 64];
 
     // ---- per search ----
@@ -27,6 +31,8 @@ internal sealed class Searcher
     private readonly int[] pv = new int[MaxPly * MaxPly];
     private readonly int[] pvLength = new int[MaxPly];
     private readonly int[] staticEvals = new int[MaxPly];
+    // Piece * 64 + target of the move that led to each ply (0 after a null move and at the root).
+    private readonly int[] previous = new int[MaxPly + 1];
     private long nodes;
     private long nodeLimit;
     private int selDepth;
@@ -57,6 +63,8 @@ internal sealed class Searcher
     {
         Table.Clear();
         Array.Clear(history);
+        Array.Clear(followUp);
+        Array.Clear(counterMoves);
     }
 
     internal sealed class Outcome
@@ -85,6 +93,7 @@ internal sealed class Searcher
         noiseSeed = noiseAmplitude > 0 ? (ulong)Random.Shared.NextInt64() | 1 : 0;
         Array.Clear(killers);
         for (int i = 0; i < history.Length; i++) history[i] /= 8;
+        for (int i = 0; i < followUp.Length; i++) followUp[i] = (short)(followUp[i] / 8);
         Table.NewSearch();
 
         var outcome = new Outcome();
@@ -243,6 +252,7 @@ internal sealed class Searcher
         for (int i = 0; i < rootMoves.Length; i++)
         {
             int move = rootMoves[i];
+            previous[1] = pos.Squares[StrongMove.From(move)] * 64 + StrongMove.To(move);
             pos.Make(move);
             nodes++;
             int score;
@@ -366,6 +376,7 @@ internal sealed class Searcher
             {
                 int r = 3 + depth / 6 + Math.Min((staticEval - beta) / 200, 3);
                 pos.MakeNull();
+                previous[ply + 1] = 0;
                 int nullScore = -Search(-beta, -beta + 1, depth - 1 - r, ply + 1, false);
                 pos.UnmakeNull();
                 if (stopped) return 0;
@@ -391,9 +402,20 @@ internal sealed class Searcher
             bool capture = pos.Squares[StrongMove.To(move)] != 0 || StrongMove.Kind(move) == StrongMove.EnPassant;
             bool quiet = !capture && !StrongMove.IsPromotion(move);
             int mover = pos.Squares[StrongMove.From(move)];
+            // Moves that lose material by exchange at low depth, unless they give check.
+            int seeMargin = 0;
+            bool seeTest = !pvNode && !inCheck && depth <= 6 && legal > 0 && best > -MateBound && !StrongMove.IsPromotion(move);
+            if (seeTest) seeMargin = See(move) - (quiet ? -30 * depth * depth : -100 * depth);
             if (!pos.Make(move)) continue;
+            previous[ply + 1] = mover * 64 + StrongMove.To(move);
             legal++;
             bool givesCheck = pos.InCheck();
+            if (seeTest && seeMargin < 0 && !givesCheck)
+            {
+                pos.Unmake();
+                if (quiet) quietsTried++;
+                continue;
+            }
 
             if (!pvNode && !inCheck && quiet && !givesCheck && best > -MateBound && legal > 1)
             {
@@ -419,8 +441,8 @@ internal sealed class Searcher
                     if (pvNode) reduction--;
                     if (!improving) reduction++;
                     if (move == killers[ply * 2] || move == killers[ply * 2 + 1]) reduction--;
-                    int h = history[mover * 64 + StrongMove.To(move)];
-                    reduction -= h / 6000;
+                    int h = history[mover * 64 + StrongMove.To(move)] + FollowUp(ply, mover * 64 + StrongMove.To(move));
+                    reduction -= h / 8000;
                     reduction = Math.Clamp(reduction, 0, depth - 2);
                 }
 
@@ -467,6 +489,8 @@ internal sealed class Searcher
             killers[ply * 2] = move;
         }
 
+        int prev = previous[ply];
+        if (prev != 0) counterMoves[prev] = move;
         int bonus = Math.Min(depth * depth, 400);
         foreach (int entry in tried)
         {
@@ -474,8 +498,15 @@ internal sealed class Searcher
             int slot = (entry >> 16) * 64 + StrongMove.To(m);
             int change = m == move ? bonus : -bonus;
             history[slot] += change - history[slot] * Math.Abs(change) / 16384;
+            if (prev != 0)
+            {
+                ref short f = ref followUp[prev * 832 + slot];
+                f = (short)(f + change - f * Math.Abs(change) / 16384);
+            }
         }
     }
+
+    private int FollowUp(int ply, int slot) => previous[ply] == 0 ? 0 : followUp[previous[ply] * 832 + slot];
 
     private bool HasLegalMove(int ply)
     {
@@ -500,11 +531,23 @@ internal sealed class Searcher
         if (pos.IsMaterialDraw()) return 0;
         if (ply >= MaxPly - 2) return Evaluate();
 
+        bool hit = Table.Probe(pos.Key, out int ttMove, out int ttScore, out int ttEval, out _, out int ttBound);
+        if (hit)
+        {
+            ttScore = FromTable(ttScore, ply);
+            if (ttBound == TranspositionTable.Exact
+                || (ttBound == TranspositionTable.Lower && ttScore >= beta)
+                || (ttBound == TranspositionTable.Upper && ttScore <= alpha))
+            {
+                return ttScore;
+            }
+        }
+
         bool inCheck = pos.InCheck();
         int best = -Mate + ply, standPat = 0;
         if (!inCheck)
         {
-            standPat = Evaluate();
+            standPat = hit && ttEval != 0 ? ttEval : Evaluate();
             if (standPat >= beta) return standPat;
             if (standPat > alpha) alpha = standPat;
             best = standPat;
@@ -513,7 +556,6 @@ internal sealed class Searcher
         int b = ply * MaxMoves;
         Span<int> list = moves.AsSpan(b, MaxMoves);
         int count = MoveGenerator.Generate(pos, list, !inCheck);
-        Table.Probe(pos.Key, out int ttMove, out _, out _, out _, out _);
         ScoreMoves(list, scores.AsSpan(b, MaxMoves), count, ttMove, ply);
         for (int i = 0; i < count; i++)
         {
@@ -552,6 +594,7 @@ internal sealed class Searcher
     private void ScoreMoves(Span<int> list, Span<int> keys, int count, int ttMove, int ply)
     {
         int killer1 = killers[ply * 2], killer2 = killers[ply * 2 + 1];
+        int counter = previous[ply] == 0 ? 0 : counterMoves[previous[ply]];
         for (int i = 0; i < count; i++)
         {
             int move = list[i];
@@ -571,7 +614,8 @@ internal sealed class Searcher
             else if (kind >= StrongMove.PromoteKnight) key = -(1 << 20);
             else if (move == killer1) key = (1 << 26) + 1;
             else if (move == killer2) key = 1 << 26;
-            else key = history[mover * 64 + to];
+            else if (move == counter) key = (1 << 26) - 1;
+            else key = history[mover * 64 + to] + FollowUp(ply, mover * 64 + to);
             keys[i] = key;
         }
     }

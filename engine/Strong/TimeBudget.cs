@@ -2,7 +2,7 @@ namespace Assets.Project.ChessEngine.Strong;
 
 // How long one move may take. Soft: no new iteration starts after a share of it has passed. Hard:
 // the search stops wherever it is. Null when time does not bound the search.
-internal readonly record struct TimeBudget(TimeSpan Soft, TimeSpan Hard)
+internal readonly record struct TimeBudget(TimeSpan Soft, TimeSpan Hard, bool Fixed = false)
 {
     // Moves assumed left in the game when the clock does not say.
     internal const int DefaultMovesToGo = 30;
@@ -15,7 +15,7 @@ internal readonly record struct TimeBudget(TimeSpan Soft, TimeSpan Hard)
             // A little kept back for the answer to reach the other side.
             double ms = moveTime.TotalMilliseconds;
             double hard = Math.Max(1, ms - Math.Min(10, ms / 20));
-            return new TimeBudget(TimeSpan.FromMilliseconds(hard), TimeSpan.FromMilliseconds(hard));
+            return new TimeBudget(TimeSpan.FromMilliseconds(hard), TimeSpan.FromMilliseconds(hard), Fixed: true);
         }
 
         TimeSpan? remaining = side == 0 ? limits.WhiteTime : limits.BlackTime;
@@ -32,6 +32,7 @@ internal readonly record struct TimeBudget(TimeSpan Soft, TimeSpan Hard)
         return new TimeBudget(TimeSpan.FromMilliseconds(soft), TimeSpan.FromMilliseconds(hardLimit));
     }
 
-    // Whether a new iteration is worth starting: it would take longer than all the ones before.
-    internal bool AllowsNextIteration(TimeSpan elapsed) => elapsed.TotalMilliseconds < Soft.TotalMilliseconds * 0.6;
+    // Whether a new iteration is worth starting: it would take longer than all the ones before. With a
+    // fixed time per move the whole time is used: a cut-short iteration still keeps a better root move.
+    internal bool AllowsNextIteration(TimeSpan elapsed) => Fixed || elapsed.TotalMilliseconds < Soft.TotalMilliseconds * 0.6;
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Assets.Project.ChessEngine;
+using Assets.Project.ChessEngine.Strong;
 
 namespace ChessCli;
 
@@ -14,6 +15,10 @@ internal static class BenchCommand
     private const int QuickSearchDepth = 3;
 
     private const int StockfishRuns = 3;
+
+    // The strong search's fixed depth over the search positions; its node total is its signature.
+    internal const int StrongDepth = 10;
+    private const int QuickStrongDepth = 6;
 
     internal static int Run(CommandOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -36,6 +41,7 @@ internal static class BenchCommand
         PerftFigures perft = TimePerft(perftReduction, Line, failures);
         double? stockfishRatio = stockfish is null ? null : CompareWithStockfish(stockfish, perftReduction, perft.Rates, Line);
         SearchFigures search = TimeSearches(searchDepth, Line);
+        SearchFigures strong = TimeStrongSearches(options.Quick ? QuickStrongDepth : StrongDepth, Line);
         total.Stop();
 
         Line("");
@@ -50,6 +56,8 @@ internal static class BenchCommand
         Line(Invariant($"Search nodes             : {search.Nodes}"));
         Line(Invariant($"Search nodes/s           : {search.Nodes / search.Time.TotalSeconds:F0}"));
         Line(Invariant($"Median depth {searchDepth} time ms   : {Ms(search.Median)}"));
+        Line(Invariant($"Strong search nodes      : {strong.Nodes}"));
+        Line(Invariant($"Strong search nodes/s    : {strong.Nodes / strong.Time.TotalSeconds:F0}"));
         Line(Invariant($"First search ms          : {Ms(first.Elapsed)}"));
         Line(Invariant($"Total time s             : {Seconds(total.Elapsed)}"));
 
@@ -118,6 +126,25 @@ internal static class BenchCommand
         times.Sort();
         int middle = times.Count / 2;
         figures.Median = times.Count % 2 == 1 ? times[middle] : (times[middle - 1] + times[middle]) / 2;
+        return figures;
+    }
+
+    // Each position with a fresh search object, so that the node counts do not depend on the order.
+    private static SearchFigures TimeStrongSearches(int depth, Action<string> line)
+    {
+        var figures = new SearchFigures();
+        for (int i = 0; i < BenchSuite.Search.Length; i++)
+        {
+            var search = new StrongSearch();
+            var watch = Stopwatch.StartNew();
+            string? best = search.ThinkText(new Board(BenchSuite.Search[i]), new SearchLimits { Depth = depth });
+            watch.Stop();
+            long nodes = search.LastReport?.Nodes ?? 0;
+            figures.Nodes += nodes;
+            figures.Time += watch.Elapsed;
+            line(Invariant($"strong  {i + 1,2}  depth {depth}  {nodes} nodes  {Ms(watch.Elapsed)} ms  {best ?? "-"}  {BenchSuite.Search[i]}"));
+        }
+
         return figures;
     }
 

@@ -49,6 +49,7 @@ internal sealed class UciSession
         internal bool Strong;
         internal bool Infinite;
         internal volatile string? BestSoFar;
+        internal Func<Board> Root = () => new Board(Positions.Start);
         private int answered;
 
         internal bool Answered => Volatile.Read(ref answered) != 0;
@@ -197,7 +198,7 @@ internal sealed class UciSession
         moves = played;
     }
 
-    private Board CurrentBoard()
+    private static Board Build(string fen, string[] moves)
     {
         var board = new Board(fen);
         foreach (string move in moves) Play(board, move);
@@ -222,9 +223,11 @@ internal sealed class UciSession
     private void Go(string[] tokens)
     {
         UciGo go = UciGo.Parse(tokens, complaint => Send("info string " + complaint));
-        Board board = CurrentBoard();
+        string rootFen = fen;
+        string[] rootMoves = moves;
+        Board board = Build(rootFen, rootMoves);
         int levelIndex = Array.IndexOf(Levels, level);
-        var run = new Running { Strong = levelIndex >= levelDepths.Length, Infinite = go.Infinite };
+        var run = new Running { Strong = levelIndex >= levelDepths.Length, Infinite = go.Infinite, Root = () => Build(rootFen, rootMoves) };
         running = run;
         if (run.Strong)
         {
@@ -326,7 +329,7 @@ internal sealed class UciSession
         // The fixed-depth search cannot be cut short: answer with its deepest completed iteration.
         if (!run.Task.IsCompleted && !run.Answered)
         {
-            string best = run.BestSoFar ?? StrongMoveFor(CurrentBoard(), 1);
+            string best = run.BestSoFar ?? StrongMoveFor(run.Root(), 1);
             if (run.TryAnswer()) Send("bestmove " + best);
         }
     }

@@ -125,7 +125,10 @@ public class CliCommandTests
         // The published counts of the suite at its quick depths.
         Assert.Contains("Perft leaves             : 410227\n", output);
         Assert.All(
-            ["Perft leaves/s ", "Search nodes ", "Search nodes/s ", "Median depth 3 time ms ", "First search ms ", "Total time s "],
+            [
+                "Perft leaves/s ", "Search nodes ", "Search nodes/s ", "Median depth 3 time ms ", "Strong search nodes ",
+                "Strong search nodes/s ", "First search ms ", "Total time s ",
+            ],
             key => Assert.Contains("\n" + key, output));
     }
 

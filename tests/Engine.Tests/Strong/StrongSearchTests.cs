@@ -1,0 +1,136 @@
+using Assets.Project.ChessEngine;
+using Assets.Project.ChessEngine.Strong;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Strong;
+
+public class StrongSearchTests
+{
+    // Best moves confirmed by Stockfish 15.1 (a clear margin over the second best), each found within
+    // the node budget.
+    [Theory]
+    [InlineData("r2qkb1r/pp2nppp/3p4/2pNN1B1/2BnP3/3P4/PPP2PPP/R2bK2R w KQkq - 1 10", "d5f6", 200_000, "mate in two after a knight sacrifice")]
+    [InlineData("6k1/pp4p1/2p5/2bp4/8/P5Pb/1P3rrP/2BRRN1K b - - 0 1", "g2g1", 200_000, "mate in two for Black, rook sacrifice")]
+    [InlineData("r5rk/5p1p/5R2/4B3/8/8/7P/7K w - - 0 1", "f6a6", 500_000, "mate in three with a quiet first move")]
+    [InlineData("2r3k1/p4p2/3Rp2p/1p2P1pK/8/1P4P1/P3Q2P/1q6 b - - 0 1", "b1g6", 500_000, "mate in three for Black")]
+    [InlineData("rnb1kbnr/pppp1ppp/8/4p3/4P2q/5N2/PPPP1PPP/RNBQKB1R w KQkq - 2 3", "f3h4", 100_000, "winning capture of a loose queen")]
+    [InlineData("6k1/5ppp/8/8/8/8/5PPP/q2R2K1 w - - 0 1", "d1a1", 100_000, "capture along the pin")]
+    [InlineData("6k1/5ppp/3b4/8/7q/8/PP1N1PPP/R4RK1 w - - 0 1", "d2f3", 300_000, "quiet defence of h2 against mate")]
+    public void Finds_the_best_move_within_a_node_budget(string fen, string best, long nodes, string guards)
+    {
+        var board = new Board(fen);
+
+        string? move = new StrongSearch().ThinkText(board, new SearchLimits { Nodes = nodes });
+
+        Assert.True(move == best, $"{guards}: played {move}, expected {best}");
+    }
+
+    [Theory]
+    [InlineData("r2qkb1r/pp2nppp/3p4/2pNN1B1/2BnP3/3P4/PPP2PPP/R2bK2R w KQkq - 1 10", 2)]
+    [InlineData("r5rk/5p1p/5R2/4B3/8/8/7P/7K w - - 0 1", 3)]
+    [InlineData("k7/8/1K6/8/8/8/8/7R b - - 0 1", -1)]
+    public void Reports_mates_in_moves(string fen, int mateIn)
+    {
+        var search = new StrongSearch();
+
+        search.ThinkText(new Board(fen), new SearchLimits { Depth = 8 });
+
+        Assert.Equal(mateIn, search.LastReport!.MateIn);
+    }
+
+    [Theory]
+    [InlineData(Fens.Start)]
+    [InlineData(Fens.Kiwipete)]
+    [InlineData(Fens.Middlegame)]
+    [InlineData(Fens.Endgame)]
+    [InlineData(Fens.Promotions)]
+    [InlineData("6k1/5ppp/3b4/8/7q/8/PP1N1PPP/R4RK1 w - - 0 1")]
+    [InlineData("8/8/4k3/8/8/3QK3/8/8 w - - 0 1")]
+    public void The_evaluation_is_the_same_for_the_colour_mirrored_position(string fen)
+    {
+        Assert.Equal(Evaluation.Evaluate(Position.FromFen(fen)), Evaluation.Evaluate(Position.FromFen(Mirror.Fen(fen))));
+    }
+
+    [Fact]
+    public void The_board_is_left_as_it_was()
+    {
+        var board = new Board(Fens.Kiwipete);
+        board.DoMove(board.GenerateAllMoves().First(m => m.ToString() == "e1g1"));
+        string fen = board.ToFenString();
+        ulong key = board.StateKey;
+        int history = board.History.Count;
+        var pieces = board.getOnBoardPieces().Select(p => (p, p.Square)).ToList();
+
+        Move? move = new StrongSearch().Think(board, new SearchLimits { Depth = 6 });
+
+        Assert.NotNull(move);
+        Assert.True(board.MoveExists(move));
+        Assert.Equal((fen, key, history), (board.ToFenString(), board.StateKey, board.History.Count));
+        Assert.All(pieces, entry => Assert.Equal(entry.Square, entry.p.Square));
+    }
+
+    [Theory]
+    [InlineData("rnb1kbnr/pppp1ppp/8/4p3/4P2q/5N2/PPPP1PPP/RNBQKB1R w KQkq - 2 3", "a2a3 h2h3", "a2a3", "h2h3")]
+    [InlineData(Fens.Start, "g1f3", "g1f3", "g1f3")]
+    public void Searchmoves_limit_the_root(string fen, string only, string first, string second)
+    {
+        string? move = new StrongSearch().ThinkText(new Board(fen), new SearchLimits { Depth = 5, SearchMoves = only.Split(' ') });
+
+        Assert.Contains(move, new[] { first, second });
+    }
+
+    // Knights out and back twice: the root repeats the start position, which is searched all the same.
+    [Fact]
+    public void A_repeated_root_is_searched()
+    {
+        Board board = Play(Fens.Start, "g1f3 g8f6 f3g1 f6g8 g1f3 g8f6 f3g1 f6g8");
+        var search = new StrongSearch();
+
+        string? move = search.ThinkText(board, new SearchLimits { Depth = 6 });
+
+        Assert.NotNull(move);
+        Assert.Equal(6, search.LastReport!.Depth);
+    }
+
+    // The game's history before the root counts: one more knight move back repeats a game position.
+    [Fact]
+    public void Positions_of_the_game_before_the_root_count_as_repetitions()
+    {
+        Board board = Play(Fens.Start, "g1f3 g8f6 f3g1");
+        Position position = Position.From(board);
+        Span<int> moves = stackalloc int[256];
+        int n = MoveGenerator.Generate(position, moves, false);
+        int back = moves[..n].ToArray().Single(m => StrongMove.Text(m) == "f6g8");
+        int other = moves[..n].ToArray().Single(m => StrongMove.Text(m) == "e7e5");
+
+        Assert.False(position.IsRepetition());
+        position.Make(back);
+        Assert.True(position.IsRepetition());
+        position.Unmake();
+        position.Make(other);
+        Assert.False(position.IsRepetition());
+    }
+
+    [Fact]
+    public void Fifty_move_count_draws_below_the_root()
+    {
+        // Rook up, but the next capture or pawn move is out of reach of the fifty-move count.
+        var board = new Board("8/8/3k4/8/8/3K4/8/R7 w - - 0 1") { FiftyMove = 99 };
+        var search = new StrongSearch();
+
+        search.ThinkText(board, new SearchLimits { Depth = 4 });
+
+        Assert.Equal(0, search.LastReport!.Score);
+    }
+
+    internal static Board Play(string fen, string moves)
+    {
+        var board = new Board(fen);
+        foreach (string text in moves.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.True(board.DoMove(board.GenerateAllMoves().First(m => m.ToString() == text)), text);
+        }
+
+        return board;
+    }
+}
