@@ -83,7 +83,8 @@ public partial class Board
         }
         else
         {
-            EnPassant = (Square)(fen[epStart] + 10 * fen[epStart + 1] - 566);
+            // Any two characters give a number; only a file letter and a rank digit give a square.
+            EnPassant = (Square)(fen[epStart] - 'a' + Up * (fen[epStart + 1] - '1') + A1);
             next = epStart + 3;
         }
 
@@ -124,7 +125,7 @@ public partial class Board
             int empty = 0;
             for (int file = 0; file < 8; file++)
             {
-                Piece? piece = Pieces[21 + file + 10 * rank];
+                Piece? piece = Pieces[A1 + file + Up * rank];
                 if (piece == null)
                 {
                     empty++;
@@ -157,7 +158,7 @@ public partial class Board
             text.Append(RankMethods.GetLabel((Rank)rank)).Append("  ");
             for (int file = 0; file < 8; file++)
             {
-                Piece? piece = Pieces[21 + file + 10 * rank];
+                Piece? piece = Pieces[A1 + file + Up * rank];
                 text.Append(piece == null ? '-' : piece.Label);
             }
             text.Append('\n');

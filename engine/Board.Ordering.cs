@@ -6,7 +6,7 @@ public partial class Board
     // En passant always takes a pawn with a pawn: 100 + 6 - 1, the MVV-LVA score of that capture.
     internal const int EnPassantScore = 105;
 
-    public static readonly int[] VictimScore = new int[13];
+    public static readonly int[] VictimScore = new int[Constants.PieceTypeCount];
     public static readonly int[,] MvvLvaScores = new int[13, 13];
 
     // MvvLvaScores flat: victim * 13 + attacker.
