@@ -31,7 +31,7 @@ public unsafe partial class Board
     {
         Cell(square);
         // A full row refuses the piece before anything changes.
-        if ((uint)(pieceIndex - WhitePawn) < BlackKing && PieceList.pieceCount[pieceIndex] >= Constants.MaxSamePieceCount)
+        if (pieceIndex >= WhitePawn && pieceIndex <= BlackKing && PieceList.pieceCount[pieceIndex] >= Constants.MaxSamePieceCount)
             throw new IndexOutOfRangeException();
         AddPieceAt(pieceIndex, (int)square);
     }
