@@ -58,7 +58,7 @@ public unsafe partial class Board
 
     // Piece-square value by piece index and cell, already signed for White (+) and Black (-), so
     // a leaf costs one lookup per piece.
-    private static readonly int[] pstByCell = GC.AllocateArray<int>(13 * 120, pinned: true);
+    private static readonly int[] pstByCell = GC.AllocateArray<int>(Constants.PieceTypeCount * CellCount, pinned: true);
     private static readonly int* pst = (int*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref pstByCell[0]);
 
     // The piece-square part of the score (White minus Black), kept by every piece primitive so
@@ -69,15 +69,15 @@ public unsafe partial class Board
     {
         for (int i = 0; i < 64; i++) Mirror64[i] = (7 - i / 8) * 8 + i % 8;
         int[]?[] tables = { null, PawnPositionValue, KnightPositionValue, BishopPositionValue, RookPositionValue, BishopPositionValue, null };
-        for (int kind = 1; kind <= 6; kind++)
+        for (int kind = WhitePawn; kind <= WhiteKing; kind++)
         {
             int[]? table = tables[kind];
             if (table == null) continue;
             for (int sq64 = 0; sq64 < 64; sq64++)
             {
                 int cell = SqIndexes64To120[sq64];
-                pstByCell[kind * 120 + cell] = table[sq64];
-                pstByCell[(kind + 6) * 120 + cell] = -table[Mirror64[sq64]];
+                pstByCell[kind * CellCount + cell] = table[sq64];
+                pstByCell[(kind + ColorOffset) * CellCount + cell] = -table[Mirror64[sq64]];
             }
         }
     }
@@ -88,7 +88,7 @@ public unsafe partial class Board
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal int Evaluate()
     {
-        int score = Material[0] - Material[1] + pstSum;
+        int score = Material[White] - Material[Black] + pstSum;
         return OnTurn == Color.White ? score : -score;
     }
 
@@ -97,18 +97,19 @@ public unsafe partial class Board
         int score = 0;
         int[] counts = PieceList.pieceCount;
         Piece?[,] rows = PieceList.pieceList;
-        for (int index = 1; index <= 11; index++)
+        // Kings have no table.
+        for (int index = WhitePawn; index <= BlackQueen; index++)
         {
-            if (index == 6) continue;
+            if (index == WhiteKing) continue;
             int count = counts[index];
-            for (int i = 0; i < count; i++) score += pstByCell[index * 120 + (int)rows[index, i]!.Square];
+            for (int i = 0; i < count; i++) score += pstByCell[index * CellCount + (int)rows[index, i]!.Square];
         }
         return score;
     }
 
     public int EvaluatePosition()
     {
-        int score = Material[0] - Material[1] + WalkedSquareScore();
+        int score = Material[White] - Material[Black] + WalkedSquareScore();
         return OnTurn == Color.White ? score : -score;
     }
 }

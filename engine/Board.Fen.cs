@@ -83,7 +83,8 @@ public partial class Board
         }
         else
         {
-            EnPassant = (Square)(fen[epStart] + 10 * fen[epStart + 1] - 566);
+            // Any two characters give a number; only a file letter and a rank digit give a square.
+            EnPassant = (Square)(fen[epStart] - 'a' + Up * (fen[epStart + 1] - '1') + A1);
             next = epStart + 3;
         }
 
@@ -100,7 +101,7 @@ public partial class Board
 
         StateKey = CalculateStateKey();
         // The piece list holds at most ten of a kind; the inner failure says which kind overflowed.
-        for (int index = 1; index < Constants.PieceTypeCount; index++)
+        for (int index = WhitePawn; index <= BlackKing; index++)
         {
             if (placed[index] > Constants.MaxSamePieceCount)
                 throw new FENFormatException(placed[index].ToString(CultureInfo.InvariantCulture) + " pieces '" + Piece.GetLabelFromPieceIndex(index)
@@ -111,9 +112,9 @@ public partial class Board
 
     private static int LabelToIndex(char c) => c switch
     {
-        'P' => 1, 'N' => 2, 'B' => 3, 'R' => 4, 'Q' => 5, 'K' => 6,
-        'p' => 7, 'n' => 8, 'b' => 9, 'r' => 10, 'q' => 11, 'k' => 12,
-        _ => 0,
+        'P' => WhitePawn, 'N' => WhiteKnight, 'B' => WhiteBishop, 'R' => WhiteRook, 'Q' => WhiteQueen, 'K' => WhiteKing,
+        'p' => BlackPawn, 'n' => BlackKnight, 'b' => BlackBishop, 'r' => BlackRook, 'q' => BlackQueen, 'k' => BlackKing,
+        _ => Empty,
     };
 
     public string ToFenString()
@@ -124,7 +125,7 @@ public partial class Board
             int empty = 0;
             for (int file = 0; file < 8; file++)
             {
-                Piece? piece = Pieces[21 + file + 10 * rank];
+                Piece? piece = Pieces[A1 + file + Up * rank];
                 if (piece == null)
                 {
                     empty++;
@@ -157,7 +158,7 @@ public partial class Board
             text.Append(RankMethods.GetLabel((Rank)rank)).Append("  ");
             for (int file = 0; file < 8; file++)
             {
-                Piece? piece = Pieces[21 + file + 10 * rank];
+                Piece? piece = Pieces[A1 + file + Up * rank];
                 text.Append(piece == null ? '-' : piece.Label);
             }
             text.Append('\n');
@@ -180,10 +181,10 @@ public partial class Board
     // Adds to what is there, so it runs once, on a board whose lists are empty.
     public void UpdateListsAndMaterial()
     {
-        for (int cell = 0; cell < 120; cell++)
+        for (int cell = 0; cell < CellCount; cell++)
         {
             Piece? piece = Pieces[cell];
-            cells[cell] = piece == null ? Empty : piece == OffLimits.Instance ? Off : piece.idx;
+            cells[cell] = IndexOf(piece);
             if (piece == null || piece == OffLimits.Instance) continue;
             PieceList.AddPiece(piece);
             piece.Square = (Square)cell;
@@ -197,11 +198,11 @@ public partial class Board
                 Pawns[(int)Color.Both].SetBit((Square)cell);
             }
             Material[(int)piece.Color] += piece.Value;
-            pstSum += pstByCell[piece.idx * 120 + cell];
+            pstSum += pstByCell[piece.idx * CellCount + cell];
         }
         loadedEnPassant = EnPassant;
-        singleKingAtLoad[0] = PieceList.pieceCount[6] == 1;
-        singleKingAtLoad[1] = PieceList.pieceCount[12] == 1;
+        singleKingAtLoad[White] = PieceList.pieceCount[WhiteKing] == 1;
+        singleKingAtLoad[Black] = PieceList.pieceCount[BlackKing] == 1;
     }
 
     public Piece[] getOnBoardPieces()

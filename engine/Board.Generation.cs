@@ -11,48 +11,45 @@ namespace Assets.Project.ChessEngine;
 // public GenerateAllMoves wraps one such run in Move objects, so both give the same list.
 public unsafe partial class Board
 {
-    public static readonly int[] KnDirection = { -8, -19, -21, -12, 8, 19, 21, 12 };
-    public static readonly int[] RkDirection = { -1, -10, 1, 10 };
-    public static readonly int[] BiDirection = { -9, -11, 11, 9 };
-    public static readonly int[] KiDirection = { -1, -10, 1, 10, -9, -11, 11, 9 };
+    // The directions, kept once: one row per piece (bishop, rook, queen, knight, king), each ended
+    // by 0. Outside code reads them through the views below; the hot paths through a pointer.
+    private const int BishopRow = 0, RookRow = 1, QueenRow = 2, KnightRow = 3, KingRow = 4, RowLength = 9;
 
-    // One row per piece (bishop, rook, queen, knight, king); 0 ends a row.
-    public static readonly int[,] PieceDirection =
+    private static readonly int[] directionTable = InitDirections();
+    private static readonly int* dp = (int*)Unsafe.AsPointer(ref directionTable[0]);
+
+    private static int[] InitDirections()
     {
-        { -9, -11, 11, 9, 0, 0, 0, 0, 0 },
-        { -1, -10, 1, 10, 0, 0, 0, 0, 0 },
-        { -1, -10, 1, 10, -9, -11, 11, 9, 0 },
-        { -8, -19, -21, -12, 8, 19, 21, 12, 0 },
-        { -1, -10, 1, 10, -9, -11, 11, 9, 0 },
-    };
+        int[] table = GC.AllocateArray<int>(5 * RowLength, pinned: true);
+        int[] diagonal = { DownRight, DownLeft, UpRight, UpLeft };
+        int[] straight = { Left, Down, Right, Up };
+        int[] knight = { Down + Right + Right, Down + Down + Right, Down + Down + Left, Down + Left + Left, Up + Left + Left, Up + Up + Left, Up + Up + Right, Up + Right + Right };
+        diagonal.CopyTo(table, BishopRow * RowLength);
+        straight.CopyTo(table, RookRow * RowLength);
+        straight.CopyTo(table, QueenRow * RowLength);
+        diagonal.CopyTo(table, QueenRow * RowLength + 4);
+        knight.CopyTo(table, KnightRow * RowLength);
+        straight.CopyTo(table, KingRow * RowLength);
+        diagonal.CopyTo(table, KingRow * RowLength + 4);
+        return table;
+    }
 
-    public static readonly int?[] LoopSlidePieces = { 3, 4, 5, null, 9, 10, 11, null };
+    public static ReadOnlySpan<int> KnDirection => new(directionTable, KnightRow * RowLength, 8);
+    public static ReadOnlySpan<int> RkDirection => new(directionTable, RookRow * RowLength, 4);
+    public static ReadOnlySpan<int> BiDirection => new(directionTable, BishopRow * RowLength, 4);
+    public static ReadOnlySpan<int> KiDirection => new(directionTable, KingRow * RowLength, 8);
+    public static readonly ReadOnlyMatrix<int> PieceDirection = new(directionTable, 5, RowLength);
+
+    public static readonly int?[] LoopSlidePieces = { WhiteBishop, WhiteRook, WhiteQueen, null, BlackBishop, BlackRook, BlackQueen, null };
     public static readonly int[] StartLoopSlideIndex = { 0, 4 };
-    public static readonly int?[] LoopNonSlidePieces = { 2, 6, null, 8, 12, null };
+    public static readonly int?[] LoopNonSlidePieces = { WhiteKnight, WhiteKing, null, BlackKnight, BlackKing, null };
     public static readonly int[] StartLoopNonSlideIndex = { 0, 3 };
 
-    // ---- the index mailbox ----
-    internal const int Empty = 0;
-    internal const int Off = 13;
     internal const int MaxMoves = 256;
-
-    // Colour of a cell's content by its index: 0 white, 1 black, 2 empty, 3 frame.
-    internal static readonly int[] CellColor = { 2, 0, 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 1, 3 };
-
-    // Direction rows flat, each ended by 0: bishop at 0, rook at 5, queen at 10, knight at 19, king at 28.
-    private static readonly int[] dirs =
-    {
-        -9, -11, 11, 9, 0,
-        -1, -10, 1, 10, 0,
-        -1, -10, 1, 10, -9, -11, 11, 9, 0,
-        -8, -19, -21, -12, 8, 19, 21, 12, 0,
-        -1, -10, 1, 10, -9, -11, 11, 9, 0,
-    };
-    private static readonly int[] dirStart = { 0, 5, 10, 19, 28 };
 
     // Pinned, so the hot paths index them through fixed pointers without bounds checks; every
     // index they use is a mailbox cell (0..119) or a move slot below the buffer's length.
-    internal readonly int[] cells = GC.AllocateArray<int>(120, pinned: true);
+    internal readonly int[] cells = GC.AllocateArray<int>(CellCount, pinned: true);
     internal int[] moveBuf = Array.Empty<int>();
     internal int[] scoreBuf = Array.Empty<int>();
     private readonly int* cp;
@@ -74,8 +71,8 @@ public unsafe partial class Board
         if (side == Color.White || side == Color.Black) return Attacked((int)sq, (int)side);
         // Any other side only meets the black pawn test: no other piece has its colour.
         int s = (int)sq;
-        if ((uint)s >= 120 || cells[s] == Off) return false;
-        return cells[s + 11] == 7 || cells[s + 9] == 7;
+        if ((uint)s >= CellCount || cells[s] == Off) return false;
+        return cells[s + UpRight] == BlackPawn || cells[s + UpLeft] == BlackPawn;
     }
 
     public bool IsKinginCheck() => IsSquareAttacked(Kings[(int)OnTurn], (Color)((int)OnTurn ^ 1));
@@ -97,36 +94,38 @@ public unsafe partial class Board
     // A cell that is not a board square (a missing king's None) is never attacked.
     internal bool Attacked(int sq, int side)
     {
-        if ((uint)sq >= 120) return false;
+        if ((uint)sq >= CellCount) return false;
         int* c = cp;
         if (c[sq] == Off) return false;
         if (AttackedByLeapers(c, sq, side)) return true;
-        int bishop = side == 0 ? 3 : 9, rook = bishop + 1, queen = bishop + 2;
-        return RayHits(c, sq, -1, rook, queen) || RayHits(c, sq, -10, rook, queen)
-            || RayHits(c, sq, 1, rook, queen) || RayHits(c, sq, 10, rook, queen)
-            || RayHits(c, sq, -9, bishop, queen) || RayHits(c, sq, -11, bishop, queen)
-            || RayHits(c, sq, 11, bishop, queen) || RayHits(c, sq, 9, bishop, queen);
+        int bishop = side == White ? WhiteBishop : BlackBishop, rook = bishop + 1, queen = bishop + 2;
+        return RayHits(c, sq, Left, rook, queen) || RayHits(c, sq, Down, rook, queen)
+            || RayHits(c, sq, Right, rook, queen) || RayHits(c, sq, Up, rook, queen)
+            || RayHits(c, sq, DownRight, bishop, queen) || RayHits(c, sq, DownLeft, bishop, queen)
+            || RayHits(c, sq, UpRight, bishop, queen) || RayHits(c, sq, UpLeft, bishop, queen);
     }
 
-    // Pawns, knights and the king; sq must be a board square.
+    // Pawns, knights and the king; sq must be a board square. Unrolled: this runs for every move.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool AttackedByLeapers(int* c, int sq, int side)
     {
         int knight, king;
-        if (side == 0)
+        if (side == White)
         {
-            if (c[sq - 11] == 1 || c[sq - 9] == 1) return true;
-            knight = 2; king = 6;
+            if (c[sq + DownLeft] == WhitePawn || c[sq + DownRight] == WhitePawn) return true;
+            knight = WhiteKnight; king = WhiteKing;
         }
         else
         {
-            if (c[sq + 11] == 7 || c[sq + 9] == 7) return true;
-            knight = 8; king = 12;
+            if (c[sq + UpRight] == BlackPawn || c[sq + UpLeft] == BlackPawn) return true;
+            knight = BlackKnight; king = BlackKing;
         }
-        return c[sq - 8] == knight || c[sq - 19] == knight || c[sq - 21] == knight || c[sq - 12] == knight
-            || c[sq + 8] == knight || c[sq + 19] == knight || c[sq + 21] == knight || c[sq + 12] == knight
-            || c[sq - 1] == king || c[sq - 10] == king || c[sq + 1] == king || c[sq + 10] == king
-            || c[sq - 9] == king || c[sq - 11] == king || c[sq + 11] == king || c[sq + 9] == king;
+        return c[sq + Down + Right + Right] == knight || c[sq + Down + Down + Right] == knight
+            || c[sq + Down + Down + Left] == knight || c[sq + Down + Left + Left] == knight
+            || c[sq + Up + Left + Left] == knight || c[sq + Up + Up + Left] == knight
+            || c[sq + Up + Up + Right] == knight || c[sq + Up + Right + Right] == knight
+            || c[sq + Left] == king || c[sq + Down] == king || c[sq + Right] == king || c[sq + Up] == king
+            || c[sq + DownRight] == king || c[sq + DownLeft] == king || c[sq + UpRight] == king || c[sq + UpLeft] == king;
     }
 
     // Whether the side to move's king on kingSq is attacked, and which of its own pieces stand
@@ -137,8 +136,9 @@ public unsafe partial class Board
         int* c = cp;
         pinned = 0;
         bool attacked = false;
-        int enemyBishop = side == 0 ? 9 : 3, enemyRook = enemyBishop + 1, enemyQueen = enemyBishop + 2;
-        int* d = orthoDiag;
+        int enemyBishop = side == White ? BlackBishop : WhiteBishop, enemyRook = enemyBishop + 1, enemyQueen = enemyBishop + 2;
+        // The king's row: the four straight steps, then the four diagonal ones.
+        int* d = dp + KingRow * RowLength;
         for (int i = 0; i < 8; i++)
         {
             int step = d[i];
@@ -160,16 +160,6 @@ public unsafe partial class Board
         return attacked || AttackedByLeapers(c, kingSq, side ^ 1);
     }
 
-    private static readonly int[] orthoDiagDirs = GC.AllocateArray<int>(8, pinned: true);
-    private static readonly int* orthoDiag = InitOrthoDiag();
-
-    private static int* InitOrthoDiag()
-    {
-        int[] d = { -1, -10, 1, 10, -9, -11, 11, 9 };
-        d.CopyTo(orthoDiagDirs, 0);
-        return (int*)Unsafe.AsPointer(ref orthoDiagDirs[0]);
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool RayHits(int* c, int sq, int d, int slider, int queen)
     {
@@ -182,18 +172,18 @@ public unsafe partial class Board
     private static int RowCount(int[] counts, int row)
     {
         int count = counts[row];
-        if ((uint)count > 10) throw new IndexOutOfRangeException();
+        if ((uint)count > (uint)Constants.MaxSamePieceCount) throw new IndexOutOfRangeException();
         return count;
     }
 
     // The square of the i-th listed piece of a row, read without the matrix's bounds checks; the
     // callers stay below the row's count, which RowCount keeps within MaxSamePieceCount. Every
-    // step taken from a square of 21..98 stays inside the 120 cells.
+    // step taken from a square of A1..H8 stays inside the 120 cells.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int ListedSquare(ref Piece? first, int row, int i)
     {
-        int sq = (int)Unsafe.Add(ref first, row * 10 + i)!.Square;
-        if ((uint)(sq - 21) > 77) throw new IndexOutOfRangeException();
+        int sq = (int)Unsafe.Add(ref first, row * Constants.MaxSamePieceCount + i)!.Square;
+        if ((uint)(sq - A1) > H8 - A1) throw new IndexOutOfRangeException();
         return sq;
     }
 
@@ -206,13 +196,16 @@ public unsafe partial class Board
         n++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Packed(int from, int to) => from | (to << Move.ToShift);
+
     // Fills the buffer at b and returns the count: pawns, castling, bishops, rooks, queens,
     // knights, king, each piece kind in piece-list order.
     internal int Generate(int b)
     {
         int side = (int)OnTurn;
         // Only White or Black can move; the side's loop tables have no other entry.
-        if ((uint)side > 1) throw new IndexOutOfRangeException();
+        if ((uint)side > Black) throw new IndexOutOfRangeException();
         int other = side ^ 1;
         int* c = cp;
         PieceList pl = PieceList;
@@ -221,34 +214,29 @@ public unsafe partial class Board
         int n = 0;
         int ep = (int)EnPassant;
 
-        if (side == 0)
+        if (side == White)
         {
             // En passant only when the square is free and the pawn to take stands behind it.
-            bool epOk = ep != (int)Square.None && (uint)(ep - 10) < 110 && c[ep] == Empty && c[ep - 10] == 7;
-            int count = RowCount(counts, 1);
+            bool epOk = ep != NoSquare && (uint)(ep + Down) < CellCount + Down && c[ep] == Empty && c[ep + Down] == BlackPawn;
+            int count = RowCount(counts, WhitePawn);
             for (int i = 0; i < count; i++)
             {
-                int s = ListedSquare(ref rows, 1, i);
-                if (c[s + 10] == Empty)
+                int s = ListedSquare(ref rows, WhitePawn, i);
+                bool promotes = RankBoard[s] == (int)Rank.Rank7;
+                if (c[s + Up] == Empty)
                 {
-                    if (RankBoard[s] == 6)
-                    {
-                        PushPromotions(ref n, b, s | ((s + 10) << 7), 5, 0, counts);
-                    }
-                    else
-                    {
-                        Push(ref n, b, s | ((s + 10) << 7), 0);
-                    }
-                    if (RankBoard[s] == 1 && c[s + 20] == Empty) Push(ref n, b, s | ((s + 20) << 7) | Move.PawnStartFlag, 0);
+                    if (promotes) PushPromotions(ref n, b, Packed(s, s + Up), WhiteQueen, 0, counts);
+                    else Push(ref n, b, Packed(s, s + Up), 0);
+                    if (RankBoard[s] == (int)Rank.Rank2 && c[s + Up + Up] == Empty) Push(ref n, b, Packed(s, s + Up + Up) | Move.PawnStartFlag, 0);
                 }
-                int t = c[s + 9];
-                if (CellColor[t] == 1) PawnCapture(ref n, b, s, s + 9, t, RankBoard[s] == 6, 0);
-                t = c[s + 11];
-                if (CellColor[t] == 1) PawnCapture(ref n, b, s, s + 11, t, RankBoard[s] == 6, 0);
+                int t = c[s + UpLeft];
+                if (CellColor[t] == Black) PawnCapture(ref n, b, s, s + UpLeft, t, promotes, 0);
+                t = c[s + UpRight];
+                if (CellColor[t] == Black) PawnCapture(ref n, b, s, s + UpRight, t, promotes, 0);
                 if (epOk)
                 {
-                    if (s + 9 == ep) Push(ref n, b, s | (ep << 7) | Move.EnPassantFlag, 105);
-                    if (s + 11 == ep) Push(ref n, b, s | (ep << 7) | Move.EnPassantFlag, 105);
+                    if (s + UpLeft == ep) Push(ref n, b, Packed(s, ep) | Move.EnPassantFlag, EnPassantScore);
+                    if (s + UpRight == ep) Push(ref n, b, Packed(s, ep) | Move.EnPassantFlag, EnPassantScore);
                 }
             }
 
@@ -256,100 +244,96 @@ public unsafe partial class Board
             // The attack tests have no effects, so the king square is tested once for both sides.
             int perm = CastlePerm;
             int kingSafe = -1;
-            if ((perm & 1) != 0 && c[25] == 6 && c[28] == 4 && c[26] == Empty && c[27] == Empty
-                && (kingSafe = Attacked(25, 1) ? 0 : 1) == 1 && !Attacked(26, 1))
-                Push(ref n, b, 25 | (27 << 7) | Move.CastleFlag, 0);
-            if ((perm & 2) != 0 && c[25] == 6 && c[21] == 4 && c[24] == Empty && c[23] == Empty && c[22] == Empty
-                && (kingSafe >= 0 ? kingSafe == 1 : !Attacked(25, 1)) && !Attacked(24, 1))
-                Push(ref n, b, 25 | (23 << 7) | Move.CastleFlag, 0);
+            if ((perm & (int)CastlingPermit.WhiteKingCastling) != 0 && c[E1] == WhiteKing && c[H1] == WhiteRook && c[F1] == Empty && c[G1] == Empty
+                && (kingSafe = Attacked(E1, Black) ? 0 : 1) == 1 && !Attacked(F1, Black))
+                Push(ref n, b, Packed(E1, G1) | Move.CastleFlag, 0);
+            if ((perm & (int)CastlingPermit.WhiteQueenCastling) != 0 && c[E1] == WhiteKing && c[A1] == WhiteRook && c[D1] == Empty && c[C1] == Empty && c[B1] == Empty
+                && (kingSafe >= 0 ? kingSafe == 1 : !Attacked(E1, Black)) && !Attacked(D1, Black))
+                Push(ref n, b, Packed(E1, C1) | Move.CastleFlag, 0);
         }
         else
         {
-            bool epOk = ep != (int)Square.None && (uint)ep < 110 && c[ep] == Empty && c[ep + 10] == 1;
-            int count = RowCount(counts, 7);
+            bool epOk = ep != NoSquare && (uint)ep < CellCount + Down && c[ep] == Empty && c[ep + Up] == WhitePawn;
+            int count = RowCount(counts, BlackPawn);
             for (int i = 0; i < count; i++)
             {
-                int s = ListedSquare(ref rows, 7, i);
-                if (c[s - 10] == Empty)
+                int s = ListedSquare(ref rows, BlackPawn, i);
+                bool promotes = RankBoard[s] == (int)Rank.Rank2;
+                if (c[s + Down] == Empty)
                 {
-                    if (RankBoard[s] == 1)
-                    {
-                        PushPromotions(ref n, b, s | ((s - 10) << 7), 11, 0, counts);
-                    }
-                    else
-                    {
-                        Push(ref n, b, s | ((s - 10) << 7), 0);
-                    }
-                    if (RankBoard[s] == 6 && c[s - 20] == Empty) Push(ref n, b, s | ((s - 20) << 7) | Move.PawnStartFlag, 0);
+                    if (promotes) PushPromotions(ref n, b, Packed(s, s + Down), BlackQueen, 0, counts);
+                    else Push(ref n, b, Packed(s, s + Down), 0);
+                    if (RankBoard[s] == (int)Rank.Rank7 && c[s + Down + Down] == Empty) Push(ref n, b, Packed(s, s + Down + Down) | Move.PawnStartFlag, 0);
                 }
-                int t = c[s - 9];
-                if (CellColor[t] == 0) PawnCapture(ref n, b, s, s - 9, t, RankBoard[s] == 1, 6);
-                t = c[s - 11];
-                if (CellColor[t] == 0) PawnCapture(ref n, b, s, s - 11, t, RankBoard[s] == 1, 6);
+                int t = c[s + DownRight];
+                if (CellColor[t] == White) PawnCapture(ref n, b, s, s + DownRight, t, promotes, ColorOffset);
+                t = c[s + DownLeft];
+                if (CellColor[t] == White) PawnCapture(ref n, b, s, s + DownLeft, t, promotes, ColorOffset);
                 if (epOk)
                 {
-                    if (s - 9 == ep) Push(ref n, b, s | (ep << 7) | Move.EnPassantFlag, 105);
-                    if (s - 11 == ep) Push(ref n, b, s | (ep << 7) | Move.EnPassantFlag, 105);
+                    if (s + DownRight == ep) Push(ref n, b, Packed(s, ep) | Move.EnPassantFlag, EnPassantScore);
+                    if (s + DownLeft == ep) Push(ref n, b, Packed(s, ep) | Move.EnPassantFlag, EnPassantScore);
                 }
             }
 
             int perm = CastlePerm;
             int kingSafe = -1;
-            if ((perm & 4) != 0 && c[95] == 12 && c[98] == 10 && c[96] == Empty && c[97] == Empty
-                && (kingSafe = Attacked(95, 0) ? 0 : 1) == 1 && !Attacked(96, 0))
-                Push(ref n, b, 95 | (97 << 7) | Move.CastleFlag, 0);
-            if ((perm & 8) != 0 && c[95] == 12 && c[91] == 10 && c[94] == Empty && c[93] == Empty && c[92] == Empty
-                && (kingSafe >= 0 ? kingSafe == 1 : !Attacked(95, 0)) && !Attacked(94, 0))
-                Push(ref n, b, 95 | (93 << 7) | Move.CastleFlag, 0);
+            if ((perm & (int)CastlingPermit.BlackKingCastling) != 0 && c[E8] == BlackKing && c[H8] == BlackRook && c[F8] == Empty && c[G8] == Empty
+                && (kingSafe = Attacked(E8, White) ? 0 : 1) == 1 && !Attacked(F8, White))
+                Push(ref n, b, Packed(E8, G8) | Move.CastleFlag, 0);
+            if ((perm & (int)CastlingPermit.BlackQueenCastling) != 0 && c[E8] == BlackKing && c[A8] == BlackRook && c[D8] == Empty && c[C8] == Empty && c[B8] == Empty
+                && (kingSafe >= 0 ? kingSafe == 1 : !Attacked(E8, White)) && !Attacked(D8, White))
+                Push(ref n, b, Packed(E8, C8) | Move.CastleFlag, 0);
         }
 
-        int first = side == 0 ? 3 : 9;
-        for (int kind = 0; kind < 3; kind++)
+        // Bishops, rooks and queens slide along their rows of directions, which follow that order.
+        int first = side == White ? WhiteBishop : BlackBishop;
+        for (int row = BishopRow; row <= QueenRow; row++)
         {
-            int index = first + kind;
+            int index = first + row;
             int count = RowCount(counts, index);
             for (int i = 0; i < count; i++)
             {
                 int s = ListedSquare(ref rows, index, i);
-                for (int di = dirStart[kind]; dirs[di] != 0; di++)
+                for (int* d = dp + row * RowLength; *d != 0; d++)
                 {
-                    int d = dirs[di];
-                    int t = s + d;
+                    int step = *d;
+                    int t = s + step;
                     while (c[t] == Empty)
                     {
-                        Push(ref n, b, s | (t << 7), 0);
-                        t += d;
+                        Push(ref n, b, Packed(s, t), 0);
+                        t += step;
                     }
                     int victim = c[t];
-                    if (CellColor[victim] == other) Push(ref n, b, s | (t << 7) | (victim << 14), mvvLva[victim * 13 + index]);
+                    if (CellColor[victim] == other) Push(ref n, b, Packed(s, t) | (victim << Move.CapturedShift), mvvLva[victim * Constants.PieceTypeCount + index]);
                 }
             }
         }
 
-        for (int kind = 3; kind < 5; kind++)
+        for (int row = KnightRow; row <= KingRow; row++)
         {
-            int index = kind == 3 ? (side == 0 ? 2 : 8) : (side == 0 ? 6 : 12);
+            int index = (row == KnightRow ? WhiteKnight : WhiteKing) + (side == White ? 0 : ColorOffset);
             int count = RowCount(counts, index);
             for (int i = 0; i < count; i++)
             {
                 int s = ListedSquare(ref rows, index, i);
-                for (int di = dirStart[kind]; dirs[di] != 0; di++)
+                for (int* d = dp + row * RowLength; *d != 0; d++)
                 {
-                    int t = s + dirs[di];
+                    int t = s + *d;
                     int victim = c[t];
-                    if (victim == Empty) Push(ref n, b, s | (t << 7), 0);
-                    else if (CellColor[victim] == other) Push(ref n, b, s | (t << 7) | (victim << 14), mvvLva[victim * 13 + index]);
+                    if (victim == Empty) Push(ref n, b, Packed(s, t), 0);
+                    else if (CellColor[victim] == other) Push(ref n, b, Packed(s, t) | (victim << Move.CapturedShift), mvvLva[victim * Constants.PieceTypeCount + index]);
                 }
             }
         }
         return n;
     }
 
-    private void PawnCapture(ref int n, int b, int s, int t, int victim, bool promotes, int colorBase)
+    private void PawnCapture(ref int n, int b, int s, int t, int victim, bool promotes, int colorOffset)
     {
-        int m = s | (t << 7) | (victim << 14);
-        int score = mvvLva[victim * 13 + cp[s]];
-        if (promotes) PushPromotions(ref n, b, m, colorBase + 5, score, PieceList.pieceCount);
+        int m = Packed(s, t) | (victim << Move.CapturedShift);
+        int score = mvvLva[victim * Constants.PieceTypeCount + cp[s]];
+        if (promotes) PushPromotions(ref n, b, m, WhiteQueen + colorOffset, score, PieceList.pieceCount);
         else Push(ref n, b, m, score);
     }
 
@@ -359,7 +343,7 @@ public unsafe partial class Board
     {
         for (int piece = queen; piece > queen - 4; piece--)
         {
-            if (counts[piece] < Constants.MaxSamePieceCount) Push(ref n, b, move | (piece << 20), score);
+            if (counts[piece] < Constants.MaxSamePieceCount) Push(ref n, b, move | (piece << Move.PromotedShift), score);
         }
     }
 

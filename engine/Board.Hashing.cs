@@ -6,14 +6,20 @@ namespace Assets.Project.ChessEngine;
 // move, one per castling value. Drawn afresh on every start of the program.
 public unsafe partial class Board
 {
-    public static readonly ulong[,] pieceKeys = new ulong[13, 120];
-    public static ulong sideKey;
-    public static readonly ulong[] castleKeys = new ulong[16];
+    // The keys, each kept once: piece keys flat by piece index * 120 + cell, pinned for the hot paths.
+    private static readonly ulong[] keyTable = GC.AllocateArray<ulong>(Constants.PieceTypeCount * CellCount, pinned: true);
+    private static readonly ulong* kp = (ulong*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref keyTable[0]);
+    private static readonly ulong[] castleKeyTable = new ulong[16];
+    private static ulong whiteToMoveKey;
+    private static bool keysDrawn;
     private static readonly Random rnd = new();
 
-    // The same keys as pieceKeys, flat, for the hot paths.
-    internal static readonly ulong[] flatKeys = GC.AllocateArray<ulong>(13 * 120, pinned: true);
-    private static readonly ulong* kp = (ulong*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref flatKeys[0]);
+    // Read-only to everyone but the board: a changed key would break every running key.
+    public static readonly ReadOnlyMatrix<ulong> pieceKeys = new(keyTable, Constants.PieceTypeCount, CellCount);
+
+    public static ulong sideKey => whiteToMoveKey;
+
+    public static ReadOnlySpan<ulong> castleKeys => castleKeyTable;
 
     public static ulong Get64BitRandom(ulong minValue = 0, ulong maxValue = ulong.MaxValue)
     {
@@ -24,39 +30,36 @@ public unsafe partial class Board
         return minValue + (u % (maxValue - minValue));
     }
 
+    // Draws the keys once, at the board's static initialisation; the keys never change afterwards,
+    // so a later call does nothing.
     public static void InitHashGenerator()
     {
-        for (int piece = 0; piece < 13; piece++)
-        {
-            for (int cell = 0; cell < 120; cell++)
-            {
-                pieceKeys[piece, cell] = Get64BitRandom();
-                flatKeys[piece * 120 + cell] = pieceKeys[piece, cell];
-            }
-        }
-        sideKey = Get64BitRandom();
-        for (int i = 0; i < 16; i++) castleKeys[i] = Get64BitRandom();
+        if (keysDrawn) return;
+        keysDrawn = true;
+        for (int i = 0; i < keyTable.Length; i++) keyTable[i] = Get64BitRandom();
+        whiteToMoveKey = Get64BitRandom();
+        for (int i = 0; i < castleKeyTable.Length; i++) castleKeyTable[i] = Get64BitRandom();
     }
 
     public ulong CalculateStateKey()
     {
         ulong key = 0;
-        for (int cell = 0; cell < 120; cell++)
+        for (int cell = 0; cell < CellCount; cell++)
         {
             Piece? piece = Pieces[cell];
             if (piece != null && piece != OffLimits.Instance) key ^= pieceKeys[piece.Index, cell];
         }
-        if (OnTurn == Color.White) key ^= sideKey;
+        if (OnTurn == Color.White) key ^= whiteToMoveKey;
         if (EnPassant != Square.None) key ^= pieceKeys[0, (int)EnPassant];
-        key ^= castleKeys[CastlePerm];
+        key ^= castleKeyTable[CastlePerm];
         return key;
     }
 
     public void HashPiece(Piece piece, Square square) => StateKey ^= pieceKeys[piece.Index, (int)square];
 
-    public void HashCastle() => StateKey ^= castleKeys[CastlePerm];
+    public void HashCastle() => StateKey ^= castleKeyTable[CastlePerm];
 
-    public void HashSide() => StateKey ^= sideKey;
+    public void HashSide() => StateKey ^= whiteToMoveKey;
 
     public void HashEnPassant() => StateKey ^= pieceKeys[0, (int)EnPassant];
 }

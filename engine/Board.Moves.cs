@@ -31,7 +31,7 @@ public unsafe partial class Board
     {
         Cell(square);
         // A full row refuses the piece before anything changes.
-        if ((uint)(pieceIndex - 1) < 12 && PieceList.pieceCount[pieceIndex] >= Constants.MaxSamePieceCount)
+        if (pieceIndex >= WhitePawn && pieceIndex <= BlackKing && PieceList.pieceCount[pieceIndex] >= Constants.MaxSamePieceCount)
             throw new IndexOutOfRangeException();
         AddPieceAt(pieceIndex, (int)square);
     }
@@ -42,7 +42,7 @@ public unsafe partial class Board
 
     // Public entry points reach the pointer-backed mailbox only with board squares.
     private static int Cell(Square square) =>
-        (uint)square < 120 && SqIndexes120To64[(int)square] != 64 ? (int)square : throw new IndexOutOfRangeException();
+        (uint)square < CellCount && SqIndexes120To64[(int)square] != NotOnBoard ? (int)square : throw new IndexOutOfRangeException();
 
     // Stores without the covariance check that a plain store into Piece?[] pays.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -54,8 +54,8 @@ public unsafe partial class Board
 
     private static int Checked(int move)
     {
-        Cell((Square)(move & 127));
-        Cell((Square)((move >> 7) & 127));
+        Cell((Square)(move & Move.CellMask));
+        Cell((Square)((move >> Move.ToShift) & Move.CellMask));
         return move;
     }
 
@@ -63,17 +63,17 @@ public unsafe partial class Board
     {
         Piece piece = pieceFactory.CreatePiece(pieceIndex, (Square)sq);
         int index = piece.idx;
-        StateKey ^= kp[index * 120 + sq];
+        StateKey ^= kp[index * CellCount + sq];
         Put(Pieces, sq, piece);
         PieceList.AddPiece(piece);
         cp[sq] = index;
-        pstSum += pstByCell[index * 120 + sq];
+        pstSum += pstByCell[index * CellCount + sq];
         int color = (int)piece.Color;
-        if (index == 1 || index == 7)
+        if (IsPawn(index))
         {
             ulong bit = 1UL << sq64p[sq];
             Pawns[color].Value |= bit;
-            Pawns[2].Value |= bit;
+            Pawns[(int)Color.Both].Value |= bit;
         }
         Material[color] += piece.Value;
     }
@@ -82,18 +82,18 @@ public unsafe partial class Board
     {
         Piece piece = Pieces[sq]!;
         int index = piece.idx;
-        StateKey ^= kp[index * 120 + sq];
+        StateKey ^= kp[index * CellCount + sq];
         Put(Pieces, sq, null);
         cp[sq] = Empty;
-        pstSum -= pstByCell[index * 120 + sq];
+        pstSum -= pstByCell[index * CellCount + sq];
         PieceList.RemovePiece(piece);
         pieceFactory.DeletePiece(piece);
         int color = (int)piece.Color;
-        if (index == 1 || index == 7)
+        if (IsPawn(index))
         {
             ulong bit = ~(1UL << sq64p[sq]);
             Pawns[color].Value &= bit;
-            Pawns[2].Value &= bit;
+            Pawns[(int)Color.Both].Value &= bit;
         }
         Material[color] -= piece.Value;
     }
@@ -103,18 +103,18 @@ public unsafe partial class Board
     {
         Piece piece = Pieces[from]!;
         int index = piece.idx;
-        StateKey ^= kp[index * 120 + from] ^ kp[index * 120 + to];
-        pstSum += pstByCell[index * 120 + to] - pstByCell[index * 120 + from];
+        StateKey ^= kp[index * CellCount + from] ^ kp[index * CellCount + to];
+        pstSum += pstByCell[index * CellCount + to] - pstByCell[index * CellCount + from];
         Put(Pieces, from, null);
         cp[from] = Empty;
         piece.Square = (Square)to;
         Put(Pieces, to, piece);
         cp[to] = index;
-        if (index == 1 || index == 7)
+        if (IsPawn(index))
         {
             ulong change = (1UL << sq64p[from]) | (1UL << sq64p[to]);
             Pawns[(int)piece.Color].Value ^= change;
-            Pawns[2].Value ^= change;
+            Pawns[(int)Color.Both].Value ^= change;
         }
     }
 
@@ -168,9 +168,9 @@ public unsafe partial class Board
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool NeedsTest(int move, bool inCheck, ulong pinned)
     {
-        int from = move & 127;
+        int from = move & Move.CellMask;
         int mover = cp[from];
-        return inCheck || (move & Move.EnPassantFlag) != 0 || mover == 6 || mover == 12 || ((pinned >> sq64p[from]) & 1) != 0;
+        return inCheck || (move & Move.EnPassantFlag) != 0 || IsKing(mover) || ((pinned >> sq64p[from]) & 1) != 0;
     }
 
     // The shortcut above needs Kings to name the side's only king; with no king, two kings or an
@@ -178,21 +178,21 @@ public unsafe partial class Board
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool KingIsTracked(int kingSq)
     {
-        int king = OnTurn == Color.White ? 6 : 12;
-        return (uint)kingSq < 120 && cp[kingSq] == king && PieceList.pieceCount[king] == 1;
+        int king = OnTurn == Color.White ? WhiteKing : BlackKing;
+        return (uint)kingSq < CellCount && cp[kingSq] == king && PieceList.pieceCount[king] == 1;
     }
 
     // Make with the attack test skipped when the caller has shown it cannot fail. The key and
     // the counters live in locals: stores through the mailbox pointers could alias the fields.
     internal bool Make(int move, bool test)
     {
-        int from = move & 127;
-        int to = (move >> 7) & 127;
+        int from = move & Move.CellMask;
+        int to = (move >> Move.ToShift) & Move.CellMask;
         int side = (int)OnTurn;
 
         // A promotion into a full row is never generated; given anyway, it is refused before anything
         // changes, like a move that leaves the own king attacked.
-        int promoted = (move >> 20) & 15;
+        int promoted = (move >> Move.PromotedShift) & Move.PieceMask;
         if (promoted != 0 && PieceList.pieceCount[promoted] >= Constants.MaxSamePieceCount) return false;
 
         if (histCount == hist.Length) Array.Resize(ref hist, hist.Length * 2);
@@ -205,8 +205,8 @@ public unsafe partial class Board
         ulong key = StateKey;
         int ep = (int)EnPassant;
         int perm = CastlePerm;
-        if (ep != (int)Square.None) key ^= flatKeys[ep];
-        key ^= castleKeys[perm];
+        if (ep != NoSquare) key ^= keyTable[ep];
+        key ^= castleKeyTable[perm];
 
         e.Move = move;
         e.FiftyMove = FiftyMove;
@@ -215,10 +215,10 @@ public unsafe partial class Board
 
         perm = perm & cpx[from] & cpx[to];
         CastlePerm = perm;
-        key ^= castleKeys[perm];
+        key ^= castleKeyTable[perm];
 
         int fifty = FiftyMove + 1;
-        if ((move & (15 << 14)) != 0)
+        if ((move & Move.CapturedBits) != 0)
         {
             StateKey = key;
             RemovePieceAt(to);
@@ -229,13 +229,13 @@ public unsafe partial class Board
         Ply++;
 
         int mover = c[from];
-        int newEp = (int)Square.None;
-        if (mover == 1 || mover == 7)
+        int newEp = NoSquare;
+        if (IsPawn(mover))
         {
             fifty = 0;
             if ((move & Move.PawnStartFlag) != 0)
             {
-                newEp = side == 0 ? from + 10 : from - 10;
+                newEp = side == White ? from + Up : from + Down;
                 key ^= kp[newEp];
             }
         }
@@ -244,14 +244,14 @@ public unsafe partial class Board
 
         Piece?[] pieces = Pieces;
         Piece piece = pieces[from]!;
-        key ^= kp[mover * 120 + from] ^ kp[mover * 120 + to];
-        pstSum += pst[mover * 120 + to] - pst[mover * 120 + from];
+        key ^= kp[mover * CellCount + from] ^ kp[mover * CellCount + to];
+        pstSum += pst[mover * CellCount + to] - pst[mover * CellCount + from];
         Put(pieces, from, null);
         c[from] = Empty;
         piece.Square = (Square)to;
         Put(pieces, to, piece);
         c[to] = mover;
-        if (mover == 1 || mover == 7) MovePawnBits(piece, from, to);
+        if (IsPawn(mover)) MovePawnBits(piece, from, to);
 
         if (promoted != 0)
         {
@@ -261,10 +261,10 @@ public unsafe partial class Board
             key = StateKey;
             mover = c[to];
         }
-        if (mover == 6 || mover == 12) Kings[side] = (Square)to;
+        if (IsKing(mover)) Kings[side] = (Square)to;
 
         OnTurn = (Color)(side ^ 1);
-        StateKey = key ^ sideKey;
+        StateKey = key ^ whiteToMoveKey;
 
         if (test && Attacked((int)Kings[side], side ^ 1))
         {
@@ -279,15 +279,15 @@ public unsafe partial class Board
     {
         if ((move & Move.EnPassantFlag) != 0)
         {
-            RemovePieceAt(side == 0 ? to - 10 : to + 10);
+            RemovePieceAt(side == White ? to + Down : to + Up);
             return;
         }
         switch (to)
         {
-            case (int)Square.C1: MovePieceAt((int)Square.A1, (int)Square.D1); break;
-            case (int)Square.G1: MovePieceAt((int)Square.H1, (int)Square.F1); break;
-            case (int)Square.C8: MovePieceAt((int)Square.A8, (int)Square.D8); break;
-            case (int)Square.G8: MovePieceAt((int)Square.H8, (int)Square.F8); break;
+            case C1: MovePieceAt(A1, D1); break;
+            case G1: MovePieceAt(H1, F1); break;
+            case C8: MovePieceAt(A8, D8); break;
+            case G8: MovePieceAt(H8, F8); break;
             default:
                 // The record of this move is not kept.
                 histCount--;
@@ -299,7 +299,7 @@ public unsafe partial class Board
     {
         ulong change = (1UL << sq64p[from]) | (1UL << sq64p[to]);
         Pawns[(int)pawn.Color].Value ^= change;
-        Pawns[2].Value ^= change;
+        Pawns[(int)Color.Both].Value ^= change;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -316,20 +316,20 @@ public unsafe partial class Board
 
         ulong key = StateKey;
         int oldEp = (int)EnPassant;
-        if (oldEp != (int)Square.None) key ^= flatKeys[oldEp];
-        key ^= castleKeys[CastlePerm];
+        if (oldEp != NoSquare) key ^= keyTable[oldEp];
+        key ^= castleKeyTable[CastlePerm];
         CastlePerm = castlePerm;
         FiftyMove = fiftyMove;
         EnPassant = (Square)enPassant;
-        if (enPassant != (int)Square.None) key ^= flatKeys[enPassant];
-        key ^= castleKeys[castlePerm];
+        if (enPassant != NoSquare) key ^= keyTable[enPassant];
+        key ^= castleKeyTable[castlePerm];
 
         int side = (int)OnTurn ^ 1;
         OnTurn = (Color)side;
-        key ^= sideKey;
+        key ^= whiteToMoveKey;
 
-        int from = move & 127;
-        int to = (move >> 7) & 127;
+        int from = move & Move.CellMask;
+        int to = (move >> Move.ToShift) & Move.CellMask;
         if ((move & (Move.EnPassantFlag | Move.CastleFlag)) != 0)
         {
             StateKey = key;
@@ -341,25 +341,25 @@ public unsafe partial class Board
         Piece?[] pieces = Pieces;
         Piece piece = pieces[to]!;
         int mover = c[to];
-        key ^= kp[mover * 120 + to] ^ kp[mover * 120 + from];
-        pstSum += pst[mover * 120 + from] - pst[mover * 120 + to];
+        key ^= kp[mover * CellCount + to] ^ kp[mover * CellCount + from];
+        pstSum += pst[mover * CellCount + from] - pst[mover * CellCount + to];
         Put(pieces, to, null);
         c[to] = Empty;
         piece.Square = (Square)from;
         Put(pieces, from, piece);
         c[from] = mover;
-        if (mover == 1 || mover == 7) MovePawnBits(piece, to, from);
-        else if (mover == 6 || mover == 12) Kings[side] = (Square)from;
+        if (IsPawn(mover)) MovePawnBits(piece, to, from);
+        else if (IsKing(mover)) Kings[side] = (Square)from;
         StateKey = key;
 
-        int captured = (move >> 14) & 15;
+        int captured = (move >> Move.CapturedShift) & Move.PieceMask;
         if (captured != 0) AddPieceAt(captured, to);
 
-        int promoted = (move >> 20) & 15;
+        int promoted = (move >> Move.PromotedShift) & Move.PieceMask;
         if (promoted != 0)
         {
             RemovePieceAt(from);
-            AddPieceAt(Piece.GetColorFromPieceIndex(promoted) == Color.White ? 1 : 7, from);
+            AddPieceAt(Piece.GetColorFromPieceIndex(promoted) == Color.White ? WhitePawn : BlackPawn, from);
         }
         DebugVerify();
     }
@@ -368,16 +368,16 @@ public unsafe partial class Board
     {
         if ((move & Move.EnPassantFlag) != 0)
         {
-            if (side == 0) AddPieceAt(7, to - 10);
-            else AddPieceAt(1, to + 10);
+            if (side == White) AddPieceAt(BlackPawn, to + Down);
+            else AddPieceAt(WhitePawn, to + Up);
             return;
         }
         switch (to)
         {
-            case (int)Square.C1: MovePieceAt((int)Square.D1, (int)Square.A1); break;
-            case (int)Square.G1: MovePieceAt((int)Square.F1, (int)Square.H1); break;
-            case (int)Square.C8: MovePieceAt((int)Square.D8, (int)Square.A8); break;
-            case (int)Square.G8: MovePieceAt((int)Square.F8, (int)Square.H8); break;
+            case C1: MovePieceAt(D1, A1); break;
+            case G1: MovePieceAt(F1, H1); break;
+            case C8: MovePieceAt(D8, A8); break;
+            case G8: MovePieceAt(F8, H8); break;
             default: throw new IllegalArgumentException("UndoMove Castling Error.");
         }
     }

@@ -10,6 +10,9 @@ public unsafe partial class Board
 {
     private long nodes;
 
+    // The fifty-move rule in plies; the count of 100 itself is a draw.
+    private const int FiftyMovePlies = 100;
+
     public string SearchPosition(SearchInfo info)
     {
         PrepareForSearch();
@@ -111,7 +114,7 @@ public unsafe partial class Board
     {
         nodes++;
         if (depth == 0) return Evaluate();
-        if (Repeated() || FiftyMove >= 100) return 0;
+        if (Repeated() || FiftyMove >= FiftyMovePlies) return 0;
         if (Ply >= Constants.MaxSearchDepth) return Evaluate();
 
         int b = ply * MaxMoves;

@@ -36,25 +36,25 @@ public unsafe partial class Board
     private readonly Stopwatch stopwatch;
 
     // ---- static tables: square conversions ----
-    public static readonly int[] SqIndexes120To64 = GC.AllocateArray<int>(120, pinned: true);
+    public static readonly int[] SqIndexes120To64 = GC.AllocateArray<int>(CellCount, pinned: true);
     private static readonly int* sq64p = (int*)Unsafe.AsPointer(ref SqIndexes120To64[0]);
     public static readonly int[] SqIndexes64To120 = new int[64];
-    public static readonly int[] FileBoard = new int[120];
-    public static readonly int[] RankBoard = new int[120];
+    public static readonly int[] FileBoard = new int[CellCount];
+    public static readonly int[] RankBoard = new int[CellCount];
 
     static Board()
     {
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < CellCount; i++)
         {
-            SqIndexes120To64[i] = 64;
-            FileBoard[i] = 99;
-            RankBoard[i] = 99;
+            SqIndexes120To64[i] = NotOnBoard;
+            FileBoard[i] = NoFileOrRank;
+            RankBoard[i] = NoFileOrRank;
         }
         for (int rank = 0; rank < 8; rank++)
         {
             for (int file = 0; file < 8; file++)
             {
-                int sq = 21 + file + 10 * rank;
+                int sq = A1 + file + Up * rank;
                 SqIndexes120To64[sq] = rank * 8 + file;
                 SqIndexes64To120[rank * 8 + file] = sq;
                 FileBoard[sq] = file;
@@ -70,19 +70,21 @@ public unsafe partial class Board
     {
         cp = (int*)Unsafe.AsPointer(ref cells[0]);
         halfMove = string.Empty;
-        castlePermXorValues = GC.AllocateArray<int>(120, pinned: true);
+        castlePermXorValues = GC.AllocateArray<int>(CellCount, pinned: true);
         cpx = (int*)Unsafe.AsPointer(ref castlePermXorValues[0]);
-        for (int i = 0; i < 120; i++) castlePermXorValues[i] = 15;
-        castlePermXorValues[(int)Square.A1] = 13;
-        castlePermXorValues[(int)Square.E1] = 12;
-        castlePermXorValues[(int)Square.H1] = 14;
-        castlePermXorValues[(int)Square.A8] = 7;
-        castlePermXorValues[(int)Square.E8] = 3;
-        castlePermXorValues[(int)Square.H8] = 11;
+        const int all = 15, whiteKing = (int)CastlingPermit.WhiteKingCastling, whiteQueen = (int)CastlingPermit.WhiteQueenCastling;
+        const int blackKing = (int)CastlingPermit.BlackKingCastling, blackQueen = (int)CastlingPermit.BlackQueenCastling;
+        for (int i = 0; i < CellCount; i++) castlePermXorValues[i] = all;
+        castlePermXorValues[A1] = all & ~whiteQueen;
+        castlePermXorValues[E1] = all & ~(whiteKing | whiteQueen);
+        castlePermXorValues[H1] = all & ~whiteKing;
+        castlePermXorValues[A8] = all & ~blackQueen;
+        castlePermXorValues[E8] = all & ~(blackKing | blackQueen);
+        castlePermXorValues[H8] = all & ~blackKing;
         stopwatch = new Stopwatch();
         pieceFactory = new PieceFactory();
-        Pieces = new Piece?[120];
-        for (int i = 0; i < 120; i++)
+        Pieces = new Piece?[CellCount];
+        for (int i = 0; i < CellCount; i++)
         {
             Pieces[i] = OffLimits.Instance;
             cells[i] = Off;
@@ -111,7 +113,7 @@ public unsafe partial class Board
 
     public static int Sq120(int sq64) => SqIndexes64To120[sq64];
 
-    public static int ConvertToSq120(File f, Rank r) => (int)f + 10 * (int)r + 21;
+    public static int ConvertToSq120(File f, Rank r) => (int)f + Up * (int)r + A1;
 
     public static int GetRank(Square square) => RankBoard[(int)square];
 }

@@ -24,6 +24,11 @@ public class Move
     internal const int PawnStartFlag = 0x80000;
     internal const int CastleFlag = 0x1000000;
 
+    // Where the fields of a packed move sit, for the hot paths.
+    internal const int ToShift = 7, CapturedShift = 14, PromotedShift = 20;
+    internal const int CellMask = 127, PieceMask = 15;
+    internal const int CapturedBits = PieceMask << CapturedShift;
+
     public Move() { }
 
     internal Move(int value, int score)
@@ -42,18 +47,18 @@ public class Move
         get => (Square)(Value & fromSqMask);
         set
         {
-            if ((uint)value > 127) throw new IllegalArgumentException("Invalid argument provided for FromSq property. Expected [0-127].");
+            if ((uint)value > CellMask) throw new IllegalArgumentException("Invalid argument provided for FromSq property. Expected [0-127].");
             Value |= (int)value;
         }
     }
 
     public Square ToSq
     {
-        get => (Square)((Value >> 7) & toSqMask);
+        get => (Square)((Value >> ToShift) & toSqMask);
         set
         {
-            if ((uint)value > 127) throw new IllegalArgumentException("Invalid argument provided for ToSq property. Expected [0-127].");
-            Value |= (int)value << 7;
+            if ((uint)value > CellMask) throw new IllegalArgumentException("Invalid argument provided for ToSq property. Expected [0-127].");
+            Value |= (int)value << ToShift;
         }
     }
 
@@ -61,13 +66,13 @@ public class Move
     {
         get
         {
-            int piece = (Value >> 14) & capturedPieceMask;
+            int piece = (Value >> CapturedShift) & capturedPieceMask;
             return piece == 0 ? null : piece;
         }
         set
         {
-            Value &= ~(capturedPieceMask << 14);
-            if (value.HasValue) Value |= value.Value << 14;
+            Value &= ~(capturedPieceMask << CapturedShift);
+            if (value.HasValue) Value |= value.Value << CapturedShift;
         }
     }
 
@@ -75,13 +80,13 @@ public class Move
     {
         get
         {
-            int piece = (Value >> 20) & promotedPieceMask;
+            int piece = (Value >> PromotedShift) & promotedPieceMask;
             return piece == 0 ? null : piece;
         }
         set
         {
-            Value &= ~(promotedPieceMask << 20);
-            if (value.HasValue) Value |= value.Value << 20;
+            Value &= ~(promotedPieceMask << PromotedShift);
+            if (value.HasValue) Value |= value.Value << PromotedShift;
         }
     }
 
@@ -112,8 +117,8 @@ public class Move
 
     internal static string Text(int value)
     {
-        string text = SquareMethods.GetLabel((Square)(value & 127)) + SquareMethods.GetLabel((Square)((value >> 7) & 127));
-        int promoted = (value >> 20) & 15;
+        string text = SquareMethods.GetLabel((Square)(value & CellMask)) + SquareMethods.GetLabel((Square)((value >> ToShift) & CellMask));
+        int promoted = (value >> PromotedShift) & PieceMask;
         if (promoted != 0) text += char.ToLowerInvariant(Piece.GetLabelFromPieceIndex(promoted));
         return text;
     }

@@ -53,7 +53,7 @@ public class MoveList : IEnumerable<Move>
 
     public void AddEnPassantMove(Move move)
     {
-        move.Score = 105;
+        move.Score = Board.EnPassantScore;
         Add(move);
     }
 

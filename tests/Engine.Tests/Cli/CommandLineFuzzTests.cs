@@ -28,7 +28,7 @@ public partial class CommandLineFuzzTests(ITestOutputHelper log)
 
     [Fact]
     public void A_short_fuzz_of_the_command_line_finds_no_engine_failure() =>
-        Fuzz(seed: 14, positions: 300, perftRuns: 16, longLine: 200_000);
+        Fuzz(seed: 14, positions: 2_000, perftRuns: 40, longLine: 1_000_000);
 
     [SlowFact]
     public void A_long_fuzz_of_the_command_line_finds_no_engine_failure() =>
