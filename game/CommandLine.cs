@@ -1,11 +1,11 @@
 namespace Assets.Project.Ordane;
 
 /// <summary>What the command line asks for. Unknown options and a missing folder are errors.</summary>
-internal sealed record CommandLine(bool Help, bool Version, string? DataDir, bool NoMsaa, string? Error, bool Verbose = false)
+internal sealed record CommandLine(bool Help, bool Version, string? DataDir, bool NoMsaa, string? Error, bool Verbose = false, string? File = null)
 {
     public const string Usage =
         """
-        Usage: ordane-chess [options]
+        Usage: ordane-chess [options] [FILE]
 
         Options:
           --help            show this help and exit
@@ -18,7 +18,7 @@ internal sealed record CommandLine(bool Help, bool Version, string? DataDir, boo
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         bool help = false, version = false, noMsaa = false, verbose = false;
-        string? dataDir = null;
+        string? dataDir = null, file = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -47,10 +47,16 @@ internal sealed record CommandLine(bool Help, bool Version, string? DataDir, boo
                         dataDir = arg["--data-dir=".Length..];
                         break;
                     }
-                    return Failed($"unknown option '{arg}'");
+                    // A file the desktop hands over ("Open with"); anything else that looks like an option is refused.
+                    if (!arg.StartsWith('-') && file == null)
+                    {
+                        file = arg;
+                        break;
+                    }
+                    return Failed(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"only one file can be given, not also '{arg}'");
             }
         }
-        return new CommandLine(help, version, dataDir, noMsaa, null, verbose);
+        return new CommandLine(help, version, dataDir, noMsaa, null, verbose, file);
     }
 
     static CommandLine Failed(string error) => new(false, false, null, false, error);

@@ -50,6 +50,7 @@ public static class Program
         }
         App.OpenStorage();
         Log.Info($"Ordane Chess {Version} starting (config {AppPaths.ConfigDir})");
+        if (command.File is { } file) Log.Info($"asked to open {file}: game files cannot be opened yet, so the menu opens");
         SceneRegistry.RegisterAll();
         // A terminal's Ctrl+C or the session's SIGTERM closes the window as its close button does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);

@@ -18,9 +18,9 @@ public sealed class CloudSettings
     // Only a local stand-in of the services (tests, an emulator) changes these.
     public string IdentityToolkitUrl { get; init; } = "https://identitytoolkit.googleapis.com/v1";
     public string SecureTokenUrl { get; init; } = "https://securetoken.googleapis.com/v1";
-    public string GoogleAuthorizationUrl { get; init; } = Google.Apis.Auth.OAuth2.GoogleAuthConsts.OidcAuthorizationUrl;
-    public string GoogleTokenUrl { get; init; } = Google.Apis.Auth.OAuth2.GoogleAuthConsts.OidcTokenUrl;
-    public string GoogleRevokeUrl { get; init; } = Google.Apis.Auth.OAuth2.GoogleAuthConsts.RevokeTokenUrl;
+    public string GoogleAuthorizationUrl { get; init; } = "https://accounts.google.com/o/oauth2/v2/auth";
+    public string GoogleTokenUrl { get; init; } = "https://oauth2.googleapis.com/token";
+    public string GoogleRevokeUrl { get; init; } = "https://oauth2.googleapis.com/revoke";
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
     /// <summary>The profile store and Firebase sign-in can be used.</summary>

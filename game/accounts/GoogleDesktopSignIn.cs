@@ -2,15 +2,12 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
-using Google.Apis.Auth.OAuth2;
-using Google.Apis.Auth.OAuth2.Flows;
-using Google.Apis.Auth.OAuth2.Responses;
-using Google.Apis.Util.Store;
 using Ordane.Platform;
 
 /// <summary>Google sign-in for an installed desktop program: the authorization-code flow with PKCE in the
 /// system browser and a loopback redirect to 127.0.0.1; the id token comes from the code exchange. The
-/// refresh token is kept in the <see cref="SessionStore"/>, so signing in silently needs no browser.</summary>
+/// refresh token is kept in the <see cref="SessionStore"/>, so signing in silently needs no browser. The
+/// three requests (code exchange, renewal, revocation) are plain form posts with JSON answers.</summary>
 public sealed class GoogleDesktopSignIn : IGoogleSignInClient
 {
     private const string Section = "google";
@@ -47,24 +44,27 @@ public sealed class GoogleDesktopSignIn : IGoogleSignInClient
         {
             try
             {
-                using var flow = CreateFlow();
-                await flow.RevokeTokenAsync("player", refresh, CancellationToken.None).ConfigureAwait(false);
+                await PostForm(settings.GoogleRevokeUrl, [("token", refresh)]).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is TokenResponseException or HttpRequestException or TaskCanceledException)
+            catch (GoogleSignInException e)
             {
-                Log.Warning("Google access could not be revoked: " + e.GetType().Name);
+                Log.Warning("Google access could not be revoked: " + e.Message);
             }
         });
     }
 
     private async Task<GoogleSignInUser> SignInAsync()
     {
-        using var flow = CreateFlow();
         using var receiver = new LoopbackReceiver();
         var state = RandomText(32);
-        var request = flow.CreateAuthorizationCodeRequest(receiver.RedirectUri, out var codeVerifier);
-        request.State = state;
-        if (!openBrowser(request.Build().AbsoluteUri))
+        var codeVerifier = RandomText(64);
+        var challenge = Convert.ToBase64String(SHA256.HashData(Encoding.ASCII.GetBytes(codeVerifier)))
+            .TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var address = settings.GoogleAuthorizationUrl + "?" + Query([
+            ("response_type", "code"), ("client_id", ClientId), ("redirect_uri", receiver.RedirectUri),
+            ("scope", string.Join(' ', Scopes)), ("state", state), ("code_challenge", challenge),
+            ("code_challenge_method", "S256"), ("access_type", "offline"), ("prompt", "select_account")]);
+        if (!openBrowser(address))
             throw new GoogleSignInException(GoogleSignInStatus.DeveloperError, "no web browser could be opened");
         IReadOnlyDictionary<string, string> answer;
         try
@@ -82,64 +82,72 @@ public sealed class GoogleDesktopSignIn : IGoogleSignInClient
         }
         if (!answer.TryGetValue("code", out var code) || code.Length == 0)
             throw new GoogleSignInException(GoogleSignInStatus.Error, "the browser's answer carried no code");
-        var token = await Exchange(() => flow.ExchangeCodeForTokenAsync("player", code, codeVerifier, receiver.RedirectUri,
-            CancellationToken.None)).ConfigureAwait(false);
-        return Accept(token);
+        var token = await PostForm(settings.GoogleTokenUrl, [
+            ("grant_type", "authorization_code"), ("code", code), ("code_verifier", codeVerifier),
+            ("redirect_uri", receiver.RedirectUri), ("client_id", ClientId), ("client_secret", settings.GoogleClientSecret)]).ConfigureAwait(false);
+        return Accept(Text(token, "id_token"), Text(token, "refresh_token"));
     }
 
     private async Task<GoogleSignInUser> SignInSilentlyAsync()
     {
         var refresh = StoredRefreshToken()
             ?? throw new GoogleSignInException(GoogleSignInStatus.SignInRequired, "no earlier Google sign-in on this computer");
-        using var flow = CreateFlow();
-        var token = await Exchange(() => flow.RefreshTokenAsync("player", refresh, CancellationToken.None)).ConfigureAwait(false);
-        if (token.RefreshToken == null) token.RefreshToken = refresh;
-        return Accept(token);
+        var token = await PostForm(settings.GoogleTokenUrl, [
+            ("grant_type", "refresh_token"), ("refresh_token", refresh), ("client_id", ClientId),
+            ("client_secret", settings.GoogleClientSecret)]).ConfigureAwait(false);
+        return Accept(Text(token, "id_token"), Text(token, "refresh_token") is { Length: > 0 } renewed ? renewed : refresh);
     }
 
-    private GoogleSignInUser Accept(TokenResponse token)
+    private GoogleSignInUser Accept(string idToken, string refreshToken)
     {
-        if (string.IsNullOrEmpty(token.IdToken))
+        if (idToken.Length == 0)
             throw new GoogleSignInException(GoogleSignInStatus.Error, "Google sent no id token");
-        var claims = Claims(token.IdToken);
-        if (!string.IsNullOrEmpty(token.RefreshToken))
-            store.Write(Section, new JsonObject { ["refreshToken"] = token.RefreshToken });
-        return new GoogleSignInUser(Claim(claims, "name"), Claim(claims, "email"), token.IdToken);
+        var claims = Claims(idToken);
+        if (refreshToken.Length > 0)
+            store.Write(Section, new JsonObject { ["refreshToken"] = refreshToken });
+        return new GoogleSignInUser(Text(claims, "name"), Text(claims, "email"), idToken);
     }
 
-    private static async Task<TokenResponse> Exchange(Func<Task<TokenResponse>> call)
+    private string ClientId => Configuration?.WebClientId is { Length: > 0 } id ? id : settings.GoogleClientId;
+
+    // One form post to a Google endpoint; an error answer names its reason in "error".
+    private static async Task<JsonNode?> PostForm(string url, (string Name, string Value)[] fields)
+    {
+        (System.Net.HttpStatusCode status, JsonNode? body) answer;
+        try
+        {
+            answer = await CloudHttp.SendAsync(Http, () => new HttpRequestMessage(HttpMethod.Post, url)
+            {
+                Content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.Name, f.Value))),
+            }, "the Google request", CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (CloudException e)
+        {
+            throw new GoogleSignInException(e.Message.EndsWith("timed out", StringComparison.Ordinal) ? GoogleSignInStatus.Timeout : GoogleSignInStatus.NetworkError,
+                e.Message.EndsWith("timed out", StringComparison.Ordinal) ? "Google did not answer in time" : "Google could not be reached");
+        }
+        if ((int)answer.status is >= 200 and < 300) return answer.body;
+        var error = Text(answer.body, "error");
+        var status = error == "invalid_grant" ? GoogleSignInStatus.SignInRequired : GoogleSignInStatus.Error;
+        throw new GoogleSignInException(status, "Google refused the token request (" + Word(error.Length > 0 ? error : null) + ")");
+    }
+
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
+
+    private static string Query((string Name, string Value)[] fields) =>
+        string.Join('&', fields.Select(f => Uri.EscapeDataString(f.Name) + "=" + Uri.EscapeDataString(f.Value)));
+
+    private static string Text(JsonNode? node, string name)
     {
         try
         {
-            return await call().ConfigureAwait(false);
+            return node?[name]?.GetValue<string>() ?? "";
         }
-        catch (TokenResponseException e)
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
         {
-            var status = e.Error?.Error == "invalid_grant" ? GoogleSignInStatus.SignInRequired : GoogleSignInStatus.Error;
-            throw new GoogleSignInException(status, "Google refused the token request (" + Word(e.Error?.Error) + ")");
-        }
-        catch (HttpRequestException)
-        {
-            throw new GoogleSignInException(GoogleSignInStatus.NetworkError, "Google could not be reached");
-        }
-        catch (TaskCanceledException)
-        {
-            throw new GoogleSignInException(GoogleSignInStatus.Timeout, "Google did not answer in time");
+            return "";
         }
     }
-
-    private PkceGoogleAuthorizationCodeFlow CreateFlow() => new(new Endpoints(settings)
-    {
-        ClientSecrets = new ClientSecrets
-        {
-            ClientId = Configuration?.WebClientId is { Length: > 0 } id ? id : settings.GoogleClientId,
-            ClientSecret = settings.GoogleClientSecret,
-        },
-        Scopes = Scopes,
-        // Tokens are kept by the session store alone, never by the library in files of its own.
-        DataStore = new NullDataStore(),
-        Prompt = "select_account",
-    });
 
     private string? StoredRefreshToken()
     {
@@ -170,18 +178,6 @@ public sealed class GoogleDesktopSignIn : IGoogleSignInClient
         }
     }
 
-    private static string Claim(JsonObject? claims, string name)
-    {
-        try
-        {
-            return claims?[name]?.GetValue<string>() ?? "";
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
-        {
-            return "";
-        }
-    }
-
     private static string Word(string? text)
         => new((text ?? "unknown").Where(c => char.IsAsciiLetterOrDigit(c) || c == '_').Take(40).ToArray());
 
@@ -207,17 +203,5 @@ public sealed class GoogleDesktopSignIn : IGoogleSignInClient
         {
             return false;
         }
-    }
-
-    // Google's endpoints unless the settings name a local stand-in.
-    private sealed class Endpoints(CloudSettings settings) : GoogleAuthorizationCodeFlow.Initializer(
-        settings.GoogleAuthorizationUrl, settings.GoogleTokenUrl, settings.GoogleRevokeUrl);
-
-    private sealed class NullDataStore : IDataStore
-    {
-        public Task StoreAsync<T>(string key, T value) => Task.CompletedTask;
-        public Task DeleteAsync<T>(string key) => Task.CompletedTask;
-        public Task<T> GetAsync<T>(string key) => Task.FromResult(default(T)!);
-        public Task ClearAsync() => Task.CompletedTask;
     }
 }

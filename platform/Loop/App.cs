@@ -209,6 +209,7 @@ public static class App
         GameTime.Reset();
         Input.ResetForTests();
         Ui.ResetForTests();
+        Popup.ResetForTests();
         Renderer.ResetForTests();
         Audio.ResetForTests();
         Camera.ResetForTests();

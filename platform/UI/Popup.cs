@@ -6,11 +6,24 @@ public static class Popup
     /// <summary>Seconds of the open and close animations.</summary>
     public const float Duration = 0.3f;
 
+    static readonly List<SceneObject> Opened = [];
+
+    /// <summary>The popup opened last that is still open and shown, or null.</summary>
+    public static SceneObject? Topmost()
+    {
+        Opened.RemoveAll(p => p.IsDestroyed || !p.ActiveInHierarchy);
+        return Opened.Count > 0 ? Opened[^1] : null;
+    }
+
+    internal static void ResetForTests() => Opened.Clear();
+
     /// <summary>Shows the popup at scale 0 and tweens its local scale to 1 with out-back easing.</summary>
     public static Tween Open(SceneObject popup, float duration = Duration)
     {
         ArgumentNullException.ThrowIfNull(popup);
         Tween.KillAll(popup);
+        Opened.Remove(popup);
+        Opened.Add(popup);
         popup.Active = true;
         popup.LocalScale = Vector3.Zero;
         return Tween.LocalScale(popup, Vector3.One, duration).SetEase(Ease.OutBack);
@@ -22,6 +35,7 @@ public static class Popup
     {
         ArgumentNullException.ThrowIfNull(popup);
         Tween.KillAll(popup);
+        Opened.Remove(popup);
         return Tween.LocalScale(popup, Vector3.Zero, duration).SetEase(Ease.InBack).OnComplete(() =>
         {
             onClosed?.Invoke();

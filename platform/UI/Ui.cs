@@ -86,6 +86,7 @@ internal static class Ui
         }
 
         if (Focused is { } focused) Call(focused, e => e.FocusedInput());
+        KeyboardFocus.ProcessKeys();
     }
 
     static void Call(UIElement e, Action<UIElement> action) =>
@@ -100,12 +101,14 @@ internal static class Ui
             if (scale <= 0f) continue;
             e.Draw(b, new Rect(rect.X * k, rect.Y * k, rect.Width * k, rect.Height * k), scale * k);
         }
+        KeyboardFocus.DrawRing(b);
     }
 
     internal static void ResetForTests()
     {
         Hovered = Pressed = null;
         Focused = null;
+        KeyboardFocus.ResetForTests();
         IsPointerOverUI = false;
     }
 }

@@ -13,11 +13,17 @@ public sealed class CommandLineTests
     public void Known_options_are_read(string[] args, bool help, bool version, string? dataDir, bool noMsaa) =>
         Assert.Equal(new CommandLine(help, version, dataDir, noMsaa, null), CommandLine.Parse(args));
 
+    [Fact]
+    public void A_file_from_the_desktop_and_the_verbose_switch_are_read() =>
+        Assert.Equal(new CommandLine(false, false, null, false, null, Verbose: true, File: "/home/me/game one.pgn"),
+            CommandLine.Parse(["--verbose", "/home/me/game one.pgn"]));
+
     [Theory]
     [InlineData("--fullscreen")]
     [InlineData("-x")]
     [InlineData("--data-dir")]
-    [InlineData("game.fen")]
-    public void Unknown_options_and_a_missing_folder_are_errors(string arg) =>
-        Assert.NotNull(CommandLine.Parse([arg]).Error);
+    [InlineData("--fen", "one.pgn")]
+    [InlineData("one.pgn", "two.pgn")]
+    public void Unknown_options_a_missing_folder_and_a_second_file_are_errors(params string[] args) =>
+        Assert.NotNull(CommandLine.Parse(args).Error);
 }
