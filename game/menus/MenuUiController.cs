@@ -39,8 +39,10 @@ public partial class MenuUiController : Component
     public Difficulty difficultyLevel;
     Color c;
     public Color color => c;
+    // The chosen level; the strong ones keep difficultyLevel at the depth they hand over (Hard's).
+    Level level;
     /// <summary>The chosen difficulty as the game's level.</summary>
-    public Level Level => Levels.FromDepth((int)difficultyLevel) ?? Level.Easy;
+    public Level Level => level;
     public readonly string StartFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
 
     static readonly Rgba ChoiceColor = new(196, 140, 52);
@@ -133,8 +135,15 @@ public partial class MenuUiController : Component
     public void OnDifficultyChange(int value)
     {
         difficultyLevel = value switch { 3 => Difficulty.Medium, 5 => Difficulty.Hard, _ => Difficulty.Easy };
-        int chosen = difficultyLevel switch { Difficulty.Medium => 1, Difficulty.Hard => 2, _ => 0 };
-        Highlight(DifficultyButtons, chosen);
+        OnLevelChosen(Levels.FromDepth((int)difficultyLevel) ?? Level.Easy);
+    }
+
+    /// <summary>Any of the offered levels, the strong ones included; the buttons follow the menu's order.</summary>
+    public void OnLevelChosen(Level chosen)
+    {
+        level = chosen;
+        difficultyLevel = (Difficulty)chosen.Depth();
+        Highlight(DifficultyButtons, Levels.Offered.ToList().IndexOf(chosen));
     }
 
     public void ToggleTimer(bool on) => Prefs.SetString(PrefKeys.TimerSelected, on ? "true" : "false");
