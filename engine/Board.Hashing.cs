@@ -19,6 +19,9 @@ public unsafe partial class Board
 
     public static ulong sideKey => whiteToMoveKey;
 
+    // A piece key by piece index * 120 + cell, for searches that keep positions of their own.
+    internal static ulong FlatKey(int index) => keyTable[index];
+
     public static ReadOnlySpan<ulong> castleKeys => castleKeyTable;
 
     public static ulong Get64BitRandom(ulong minValue = 0, ulong maxValue = ulong.MaxValue)

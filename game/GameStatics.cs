@@ -22,7 +22,7 @@ public static class GameStatics
         AuthenticationManager.instance = null;
         MenuUiController.isFirstLaunch = true;
         MenuUiController.lastColor = MenuUiController.Color.White;
-        MenuUiController.lastDifficulty = MenuUiController.Difficulty.Easy;
+        MenuUiController.lastLevel = Level.Easy;
         EventPublisher.i.ClearHandlers();
         BannerService.Hide();
         SignInScene.ResetServices();

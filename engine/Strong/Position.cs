@@ -125,7 +125,7 @@ internal sealed class Position
         All |= bit;
         Squares[sq] = piece;
         Key ^= pieceKeys[piece * 64 + sq];
-        GameKey ^= Board.flatKeys[piece * 120 + Board.SqIndexes64To120[sq]];
+        GameKey ^= Board.FlatKey(piece * 120 + Board.SqIndexes64To120[sq]);
         Mg += Evaluation.MgTable[piece * 64 + sq];
         Eg += Evaluation.EgTable[piece * 64 + sq];
         Phase += Evaluation.PhaseWeight[piece];
@@ -141,7 +141,7 @@ internal sealed class Position
         All ^= bit;
         Squares[sq] = 0;
         Key ^= pieceKeys[piece * 64 + sq];
-        GameKey ^= Board.flatKeys[piece * 120 + Board.SqIndexes64To120[sq]];
+        GameKey ^= Board.FlatKey(piece * 120 + Board.SqIndexes64To120[sq]);
         Mg -= Evaluation.MgTable[piece * 64 + sq];
         Eg -= Evaluation.EgTable[piece * 64 + sq];
         Phase -= Evaluation.PhaseWeight[piece];
@@ -158,7 +158,7 @@ internal sealed class Position
         Squares[from] = 0;
         Squares[to] = piece;
         Key ^= pieceKeys[piece * 64 + from] ^ pieceKeys[piece * 64 + to];
-        GameKey ^= Board.flatKeys[piece * 120 + Board.SqIndexes64To120[from]] ^ Board.flatKeys[piece * 120 + Board.SqIndexes64To120[to]];
+        GameKey ^= Board.FlatKey(piece * 120 + Board.SqIndexes64To120[from]) ^ Board.FlatKey(piece * 120 + Board.SqIndexes64To120[to]);
         Mg += Evaluation.MgTable[piece * 64 + to] - Evaluation.MgTable[piece * 64 + from];
         Eg += Evaluation.EgTable[piece * 64 + to] - Evaluation.EgTable[piece * 64 + from];
     }
@@ -246,7 +246,7 @@ internal sealed class Position
         u.Captured = captured;
 
         Key ^= epKeys[EnPassant] ^ castleKeys[Castle];
-        if (EnPassant != NoSquare) GameKey ^= Board.flatKeys[Board.SqIndexes64To120[EnPassant]];
+        if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
         GameKey ^= Board.castleKeys[Castle];
 
         Fifty++;
@@ -286,7 +286,7 @@ internal sealed class Position
 
         Castle &= castleMask[from] & castleMask[to];
         Key ^= epKeys[EnPassant] ^ castleKeys[Castle] ^ sideKey;
-        if (EnPassant != NoSquare) GameKey ^= Board.flatKeys[Board.SqIndexes64To120[EnPassant]];
+        if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
         GameKey ^= Board.castleKeys[Castle] ^ Board.sideKey;
         Side = us ^ 1;
         gameKeys[++keyCount] = GameKey;
@@ -351,7 +351,7 @@ internal sealed class Position
         u.Key = Key;
         u.GameKey = GameKey;
         Key ^= epKeys[EnPassant] ^ epKeys[NoSquare] ^ sideKey;
-        if (EnPassant != NoSquare) GameKey ^= Board.flatKeys[Board.SqIndexes64To120[EnPassant]];
+        if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
         GameKey ^= Board.sideKey;
         EnPassant = NoSquare;
         Fifty++;

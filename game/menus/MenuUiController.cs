@@ -40,12 +40,14 @@ public partial class MenuUiController : Component
     public static bool isFirstLaunch = true;
     // The choices of the last game against the computer, offered again while the program runs.
     public static Color lastColor = Color.White;
-    public static Difficulty lastDifficulty = Difficulty.Easy;
+    public static Level lastLevel = Level.Easy;
     public Difficulty difficultyLevel;
     Color c;
     public Color color => c;
+    // The chosen level; the strong ones keep difficultyLevel at the depth they hand over (Hard's).
+    Level level;
     /// <summary>The chosen difficulty as the game's level.</summary>
-    public Level Level => Levels.FromDepth((int)difficultyLevel) ?? Level.Easy;
+    public Level Level => level;
     public readonly string StartFen = GameSetup.StandardFen;
 
     static readonly Rgba ChoiceColor = new(196, 140, 52);
@@ -64,7 +66,7 @@ public partial class MenuUiController : Component
         else SplashScreen.Active = false;
 
         SetColor((int)lastColor);
-        OnDifficultyChange((int)lastDifficulty);
+        OnLevelChosen(lastLevel);
         FENToggle.ValueChanged += OnFENToggle;
         OnFENToggle(FENToggle.IsOn);
         if (TimerToggle is not null) TimerToggle.ValueChanged += ToggleTimer;
@@ -137,9 +139,16 @@ public partial class MenuUiController : Component
 
     public void OnDifficultyChange(int value)
     {
-        difficultyLevel = lastDifficulty = value switch { 3 => Difficulty.Medium, 5 => Difficulty.Hard, _ => Difficulty.Easy };
-        int chosen = difficultyLevel switch { Difficulty.Medium => 1, Difficulty.Hard => 2, _ => 0 };
-        Highlight(DifficultyButtons, chosen);
+        difficultyLevel = value switch { 3 => Difficulty.Medium, 5 => Difficulty.Hard, _ => Difficulty.Easy };
+        OnLevelChosen(Levels.FromDepth((int)difficultyLevel) ?? Level.Easy);
+    }
+
+    /// <summary>Any of the offered levels, the strong ones included; the buttons follow the menu's order.</summary>
+    public void OnLevelChosen(Level chosen)
+    {
+        level = lastLevel = chosen;
+        difficultyLevel = (Difficulty)chosen.Depth();
+        Highlight(DifficultyButtons, Levels.Offered.ToList().IndexOf(chosen));
     }
 
     public void ToggleTimer(bool on) => Prefs.SetString(PrefKeys.TimerSelected, on ? "true" : "false");

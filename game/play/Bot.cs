@@ -8,7 +8,7 @@ public class Bot : IPlayer
 {
     public string Id { get; set; }
     public int Depth { get; }
-    public string? LastSearchResult { get; private set; }
+    public string? LastSearchResult { get; protected set; }
     public GameController GameController { get; }
 
     // Searches still running on a worker, also those of a game already left.
@@ -24,7 +24,10 @@ public class Bot : IPlayer
         Depth = depth;
     }
 
-    public Task<Move> CalculateNextMove()
+    /// <summary>The level this computer plays at, or null when its depth is no level's.</summary>
+    public virtual Level? Level => Levels.FromDepth(Depth);
+
+    public virtual Task<Move> CalculateNextMove()
     {
         var board = GameController.Board;
         Interlocked.Increment(ref running);
@@ -41,8 +44,15 @@ public class Bot : IPlayer
 
     public Task DoMove() => Task.Run(() => { });
 
+    /// <summary>Asks a running search to end now with what it has. The fixed-depth search cannot be cut
+    /// short, so this computer's search runs to its end.</summary>
+    public virtual void StopSearching() { }
+
+    /// <summary>True when the last search was asked to stop (and so names no move).</summary>
+    public virtual bool SearchStopped => false;
+
     // Runs on the worker, which owns the board until it returns.
-    private Move Search(Board board)
+    protected virtual Move Search(Board board)
     {
         var info = new SearchInfo { DepthLimit = Depth };
         LastSearchResult = board.SearchPosition(info);

@@ -25,8 +25,8 @@ public partial class GameController
         var winner = Players[(int)Board.OnTurn ^ 1];
         UiController.EndGame(winner.Id + " wins.", Setup.Mode == PlayMode.VsComputer ? "Checkmate" : "Game Ends");
         EventManager.blocked = true;
-        var depth = Players.OfType<Bot>().Select(b => b.Depth).FirstOrDefault();
-        var coins = GenerateWinningCoins(winner, GameMode, depth);
+        var level = Players.OfType<Bot>().Select(b => b.Level).FirstOrDefault();
+        var coins = GenerateWinningCoins(winner, GameMode, level);
         if (coins > 0) UiController.ShowCoinsWon(coins);
     }
 
@@ -49,10 +49,15 @@ public partial class GameController
 
     /// <summary>The coins for a win against the computer: 100, 150 or 200 for the depths 1, 3 and 5 of the
     /// easy, medium and hard levels, paid through the coin keeper. Returns the amount paid.</summary>
-    public int GenerateWinningCoins(IPlayer winner, int gameMode, int difficulty)
+    public int GenerateWinningCoins(IPlayer winner, int gameMode, int difficulty) =>
+        GenerateWinningCoins(winner, gameMode, Levels.FromDepth(difficulty));
+
+    /// <summary>The coins for a win against the computer at a level (Expert 250, Master 300 beside the
+    /// fixed-depth levels' amounts); nothing for a level of none.</summary>
+    public int GenerateWinningCoins(IPlayer winner, int gameMode, Level? difficulty)
     {
         if ((PlayMode)gameMode != PlayMode.VsComputer || winner is not Human || coinsPaid) return 0;
-        if (Levels.FromDepth(difficulty) is not { } level) return 0;
+        if (difficulty is not { } level) return 0;
         var amount = level.WinCoins();
         var keeper = CoinManager.instance;
         if (keeper is null)
@@ -73,6 +78,7 @@ public partial class GameController
         if (IsSearching)
         {
             if (!whenBoardIsFree.Contains(Undo)) whenBoardIsFree.Add(Undo);
+            StopSearching();
             return;
         }
         if (Board.HistoryPly == 0) return;

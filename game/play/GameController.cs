@@ -125,7 +125,9 @@ public partial class GameController : Component
     }
 
     IPlayer CreatePlayer(Color color, string id) =>
-        Setup.KindOf(color) == PlayerKind.Human ? new Human(this, id) : new Bot(this, id, Setup.DepthOf(color));
+        Setup.KindOf(color) == PlayerKind.Human ? new Human(this, id)
+        : Setup.StrongComputer is { } level ? new StrongBot(this, id, Setup.DepthOf(color), level)
+        : new Bot(this, id, Setup.DepthOf(color));
 
     public void SetupPieces()
     {
@@ -194,6 +196,8 @@ public partial class GameController : Component
 
                 if (OnTurn is Bot bot)
                 {
+                    // Stopped by an undo that had nothing to take back: the computer thinks again.
+                    if (move.Value == 0 && bot.SearchStopped) continue;
                     if (move.Value == 0) throw new InvalidOperationException("the computer found no move in a position with legal moves");
                     UiController.ShowSearchInfoText(bot.LastSearchResult ?? "");
                     SelectPiece(move.FromSq);
@@ -244,6 +248,16 @@ public partial class GameController : Component
         foreach (var player in Players)
         {
             if (player is Human human) human.CancelWaits();
+        }
+        StopSearching();
+    }
+
+    // A computer that can stop its search early gives the board back at once; its move is not wanted.
+    void StopSearching()
+    {
+        foreach (var player in Players)
+        {
+            if (player is Bot bot) bot.StopSearching();
         }
     }
 

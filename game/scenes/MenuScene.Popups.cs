@@ -15,7 +15,16 @@ public static partial class MenuScene
     // Places of the popups' main controls from the window's centre, in canvas units (y down).
     public static readonly Vector2 ResumeOffset = new(-190, 130), StartAfreshOffset = new(190, 130);
     public static readonly Vector2 WhiteOffset = new(-130, -125), BlackOffset = new(130, -125);
-    public const float DifficultyY = 145, DifficultySpacing = 270;
+    public const float DifficultyY = 145, DifficultySpacing = 256;
+    // Wide enough for a row of every level's button.
+    const float VsBotPopupWidth = 1320;
+
+    /// <summary>The centre of the difficulty button of the level, in the menu's order (Easy first).</summary>
+    public static Vector2 DifficultyOffset(Level level)
+    {
+        var offered = Levels.Offered.ToList();
+        return new Vector2((offered.IndexOf(level) - (offered.Count - 1) / 2f) * DifficultySpacing, DifficultyY);
+    }
     public static readonly Vector2 VsBotPlayOffset = new(0, 310), VsHumanPlayOffset = new(0, 200);
     public static readonly Vector2 FenToggleOffset = new(-300, -60), FenOffset = new(-80, 40), OpenEditorOffset = new(0, 200);
 
@@ -55,20 +64,23 @@ public static partial class MenuScene
 
     static SceneObject VsBotPopup(SceneObject popups, MenuUiController menu)
     {
-        var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(1000, 860), "Play against the computer", menu.ClosePopup);
+        var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(VsBotPopupWidth, 860), "Play against the computer", menu.ClosePopup);
         Text("ColorLabel", popup, At(Centre, new Vector2(0, -250), new Vector2(600, 60)), "Play as", 40f, Palette.MutedText);
         menu.WhiteSelection = ColorButton("WhiteSelection", popup, WhiteOffset, 'K', () => menu.OnColorChanged(0));
         menu.BlackSelection = ColorButton("BlackSelection", popup, BlackOffset, 'k', () => menu.OnColorChanged(1));
 
         Text("DifficultyLabel", popup, At(Centre, new Vector2(0, 60), new Vector2(600, 60)), "Difficulty", 40f, Palette.MutedText);
-        (string Text, int Depth)[] levels = [("Easy", 1), ("Medium", 3), ("Hard", 5)];
-        menu.DifficultyButtons = levels.Select((l, i) =>
-            MenuButton(l.Text + "Button", popup, At(Centre, new Vector2((i - 1) * DifficultySpacing, DifficultyY), new Vector2(240, 90)), l.Text,
-                () => menu.OnDifficultyChange(l.Depth))).ToArray();
+        menu.DifficultyButtons = Levels.Offered.Select(level =>
+            MenuButton(level + "Button", popup, At(Centre, DifficultyOffset(level), new Vector2(240, 90)), level.ToString(),
+                ChooseLevel(menu, level))).ToArray();
 
         MenuButton("PlayButton", popup, At(Centre, VsBotPlayOffset, new Vector2(400, 110)), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
         return popup;
     }
+
+    // The fixed-depth levels are chosen by their depth, as they always were; the strong ones by name.
+    static Action ChooseLevel(MenuUiController menu, Level level) =>
+        level.IsStrong() ? () => menu.OnLevelChosen(level) : () => menu.OnDifficultyChange(level.Depth());
 
     static SceneObject ColorButton(string name, SceneObject popup, Vector2 offset, char king, Action choose)
     {

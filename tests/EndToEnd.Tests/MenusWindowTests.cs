@@ -49,7 +49,7 @@ public sealed partial class MenusWindowTests(ITestOutputHelper output)
             AfterSplash(game);
             Click(display, MenuScene.ModeButtonOffset(0));
             Click(display, MenuScene.BlackOffset);
-            Click(display, new Vector2(MenuScene.DifficultySpacing, MenuScene.DifficultyY));
+            Click(display, MenuScene.DifficultyOffset(Level.Hard));
             Click(display, MenuScene.VsBotPlayOffset);
             game.WaitForLog("Scene \"Game\" loaded", Patience);
             game.WaitForLog("Game starts: VsComputer: White Bot at Hard (depth 5), Black Human", Patience);

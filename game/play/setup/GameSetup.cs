@@ -24,13 +24,22 @@ public sealed record GameSetup(
     // Games between people still hand a depth over for each side, as they always did.
     const int PersonDepth = 3;
 
+    // The hand-over's entry for a computer that plays with the strong search: the level's name. Absent
+    // for the fixed-depth levels, whose depth keys say it all.
+    public const string StrongLevelKey = "#LEVEL";
+
+    /// <summary>The computer's level when it plays with the strong search (Expert, Master); null for the
+    /// fixed-depth levels and for games without the computer. The depths then carry Hard's depth.</summary>
+    public Level? StrongComputer { get; init; }
+
     // ---- the games there are ----
     /// <summary>A person against the computer at a level, the person playing <paramref name="human"/>.</summary>
     public static GameSetup VsComputer(Color human, Level level, Board board) =>
         new(PlayMode.VsComputer,
             human == Color.White ? PlayerKind.Human : PlayerKind.Bot,
             human == Color.White ? PlayerKind.Bot : PlayerKind.Human,
-            level.Depth(), level.Depth(), board);
+            level.Depth(), level.Depth(), board)
+        { StrongComputer = level.IsStrong() ? level : null };
 
     /// <summary>Two people on one device.</summary>
     public static GameSetup TwoPlayers(Board board) =>
@@ -59,7 +68,9 @@ public sealed record GameSetup(
     /// <summary>The level of the game's computer player, or null when no computer plays or its depth is
     /// no level's.</summary>
     public Level? ComputerLevel =>
-        White == PlayerKind.Bot ? Levels.FromDepth(WhiteDepth)
+        White != PlayerKind.Bot && Black != PlayerKind.Bot ? null
+        : StrongComputer is { } strong ? strong
+        : White == PlayerKind.Bot ? Levels.FromDepth(WhiteDepth)
         : Black == PlayerKind.Bot ? Levels.FromDepth(BlackDepth)
         : null;
 
@@ -68,8 +79,9 @@ public sealed record GameSetup(
     /// <summary>The setup in words, for the log: "VsComputer: White Bot at Hard (depth 5), Black Human".</summary>
     public string Describe() => $"{Mode}: White {Player(White, WhiteDepth)}, Black {Player(Black, BlackDepth)}";
 
-    static string Player(PlayerKind kind, int depth) =>
+    string Player(PlayerKind kind, int depth) =>
         kind == PlayerKind.Human ? "Human"
+        : StrongComputer is { } strong ? $"Bot at {strong}"
         : Levels.FromDepth(depth) is { } level ? $"Bot at {level} (depth {depth})"
         : $"Bot at depth {depth}";
 
@@ -89,6 +101,7 @@ public sealed record GameSetup(
         context.Inject(P.Mode, (int)Mode);
         if (Fen is not null) context.Inject(P.Fen, Fen);
         if (Board is not null) context.Inject(P.Board, Board);
+        if (StrongComputer is { } strong) context.Inject(StrongLevelKey, strong.ToString());
     }
 
     /// <summary>The setup the store holds, or null with the reason when it holds no playable game.</summary>
@@ -112,9 +125,19 @@ public sealed record GameSetup(
             problem = "without the search depths";
             return null;
         }
+        Level? strong = null;
+        if (entries.TryGetValue(StrongLevelKey, out var named))
+        {
+            strong = Levels.FromName(named as string);
+            if (strong is not { } level || !level.IsStrong())
+            {
+                problem = $"with the unknown computer level \"{named}\"";
+                return null;
+            }
+        }
         var board = entries.TryGetValue(P.Board, out var b) ? b as Board : null;
         var fen = entries.TryGetValue(P.Fen, out var f) ? f as string : null;
-        return new GameSetup((PlayMode)mode, white, black, whiteDepth, blackDepth, board, fen);
+        return new GameSetup((PlayMode)mode, white, black, whiteDepth, blackDepth, board, fen) { StrongComputer = strong };
     }
 
     /// <summary>The setup of the "Game" scene: the store's when it holds a game with a board for this

@@ -5,12 +5,15 @@ namespace Assets.Project.Ordane;
 
 /// <summary>
 /// The saved game of each mode in the preference store: a flag, a FEN and, against the computer, the
-/// depth and both players; for two people the clocks. Values read back are checked like any outside
+/// depth, the level and both players; for two people the clocks. Values read back are checked like any outside
 /// input: one out of range makes the saved game damaged (<see cref="DamagedSaveException"/>).
 /// </summary>
 public static class SavedGames
 {
     public const string VsBotSaved = "VSBotGameSaved", VsBotFen = "VSBotFEN", VsBotDepth = "VSBotDepth";
+    // The computer's level by name ("Easy" … "Master"). The depth stays the one the fixed-depth levels
+    // read (Hard's for Expert and Master); a game saved without this key resumes by its depth.
+    public const string VsBotLevel = "VSBotLevel";
     public const string WhiteChoice = "WhiteChoice", BlackChoice = "BlackChoice";
     public const string VsHumanSaved = "VSHumanGameSaved", VsHumanFen = "VSHumanFEN";
     public const string OwnSaved = "CreateOwnGameSaved", OwnFen = "CreateOwnFEN", OwnStartFen = "OwnBBoardStartFen";
@@ -39,7 +42,11 @@ public static class SavedGames
     {
         if (setup.Mode is PlayMode.Menu) return false;
         Prefs.SetString(FenKey(setup.Mode), fen);
-        if (setup.Mode == PlayMode.VsComputer) Prefs.SetInt(VsBotDepth, setup.BlackDepth);
+        if (setup.Mode == PlayMode.VsComputer)
+        {
+            Prefs.SetInt(VsBotDepth, setup.BlackDepth);
+            Prefs.SetString(VsBotLevel, setup.ComputerLevel?.ToString() ?? "");
+        }
         // The flag after the FEN, so a game is never offered without its position.
         Prefs.SetString(FlagKey(setup.Mode), "true");
         if (setup.Mode == PlayMode.VsComputer)
@@ -78,7 +85,21 @@ public static class SavedGames
             throw new DamagedSaveException($"the saved players \"{Prefs.GetString(WhiteChoice)}\" and \"{Prefs.GetString(BlackChoice)}\" are not \"Human\" or \"Bot\"");
         if (white == black)
             throw new DamagedSaveException($"the saved players are both {white}, not one person against the computer");
-        return new GameSetup(PlayMode.VsComputer, white.Value, black.Value, depth, depth, board);
+        return new GameSetup(PlayMode.VsComputer, white.Value, black.Value, depth, depth, board) { StrongComputer = SavedStrongLevel(depth) };
+    }
+
+    // The strong level the saved game names, or null for a fixed-depth one; a name that is no level, or a
+    // fixed-depth level whose depth is not the saved one, makes the game damaged.
+    static Level? SavedStrongLevel(int depth)
+    {
+        var name = Prefs.GetString(VsBotLevel);
+        if (name.Length == 0) return null;
+        if (Levels.FromName(name) is not { } level)
+            throw new DamagedSaveException($"the saved level \"{name}\" is none of the levels offered");
+        if (level.IsStrong()) return level;
+        if (level.Depth() != depth)
+            throw new DamagedSaveException($"the saved level {level} does not search to the saved depth {depth}");
+        return null;
     }
 
     /// <summary>Checks the clock values a resumed two-person game will read: the stored length must be
