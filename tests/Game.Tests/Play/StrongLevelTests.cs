@@ -133,6 +133,7 @@ public class StrongLevelTests
         var search = MasterThinking(h);
 
         h.Click("RestartBtn");
+        h.Click("RestartConfirmBtn");
         h.App.Step(2);
 
         Assert.True(SpinWait.SpinUntil(() => search.IsCompleted, Prompt), "the search went on after the restart");
