@@ -61,6 +61,9 @@ public sealed class StrongBot : Bot
         return move ?? new Move();
     }
 
+    // The line beyond these moves would only crowd the screen's search label.
+    const int ShownPvMoves = 8;
+
     // The same shape as the fixed-depth search's text, so the screen reads alike at every level.
     static string Describe(SearchReport? report)
     {
@@ -68,6 +71,6 @@ public sealed class StrongBot : Bot
         var score = report.MateIn is { } mate ? "mate " + mate.ToString(CultureInfo.InvariantCulture) : report.Score.ToString(CultureInfo.InvariantCulture);
         var seconds = Math.Round(report.Time.TotalSeconds, 3).ToString(CultureInfo.InvariantCulture);
         return string.Create(CultureInfo.InvariantCulture,
-            $"Depth: {report.Depth} Score: {score} Best move: {report.BestMove}, Visited {report.Nodes} nodes in {seconds}s Pv: {string.Join(' ', report.Pv)}\n");
+            $"Depth: {report.Depth} Score: {score} Best move: {report.BestMove}, Visited {report.Nodes} nodes in {seconds}s Pv: {string.Join(' ', report.Pv.Take(ShownPvMoves))}\n");
     }
 }

@@ -8,7 +8,7 @@ namespace EndToEnd.Tests;
 /// <summary>Playing in the real window: moves clicked against the computer and read back from the flat
 /// view, a pawn promoted through the popup, and the camera slider dragged by its handle.</summary>
 [Trait("Category", "Window")]
-public sealed class PlayWindowTests(ITestOutputHelper output)
+public sealed partial class PlayWindowTests(ITestOutputHelper output)
 {
     internal const int Width = 1280, Height = 720;
     internal static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
@@ -30,10 +30,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
 
             var board = new Board(StartFen);
             var view = BoardView.WhiteSide(Width, Height);
-            Tools.Click(display.Name, view.Project(BoardView.Square("e2")));
-            Thread.Sleep(300);
-            Tools.Click(display.Name, view.Project(BoardView.Square("e4")));
-            Play(board, "e2e4");
+            ClickMove(display, view, board, "e2e4");
             bool PawnOnE4(Screenshot shot) => Screenshot.Luminance(shot.Average(view.Project(BoardView.Square("e4", 0.3f)))) > 140;
             var solid = Keep(WaitForScreen(display, PawnOnE4), "play-3d-after-e4");
             Assert.True(PawnOnE4(solid), "no white pawn on e4 in 3D");

@@ -177,6 +177,23 @@ public class StrongLevelTests
         Assert.NotNull(expert.LimitsFor(Color.Black).Nodes);
     }
 
+    [Theory]
+    [InlineData("Hard")]
+    [InlineData("Grandmaster")]
+    [InlineData(5)]
+    public void A_hand_over_naming_no_strong_level_starts_the_fallback_game_and_says_why(object named)
+    {
+        using var h = new GameHarness();
+        GameSetup.VsComputer(Color.White, Level.Master, new Board(Moves.Start)).Write();
+        Ordane.Dependency.SceneLoading.Context.context[GameSetup.StrongLevelKey] = named;
+        h.App.LoadScene(GameScene.Name);
+
+        h.WaitForSelection();
+        var bot = Assert.IsType<Bot>(h.Game.Players[1]);
+        Assert.Equal(1, bot.Depth);
+        Assert.Contains(h.App.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("unknown computer level"));
+    }
+
     // ---- helpers ----
 
     /// <summary>A game of a person as White against Master, whose search clock is frozen: after the
