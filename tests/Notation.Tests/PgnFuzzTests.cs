@@ -101,6 +101,39 @@ public class PgnFuzzTests
         Run(400_000, 7);
     }
 
+    [Fact]
+    public void Only_the_format_exception_escapes_the_start_position_check()
+    {
+        const string Pieces = "pnbrqkPNBRQK12345678/ wb-KQkqabcdefgh0123456789";
+        string[] good = [Fens.Start, Fens.Kiwipete, Fens.BlackToMove, Fens.Promotions, Fens.EnPassant];
+        var random = new Random(12);
+        var escaped = new List<string>();
+        for (int i = 0; i < 50_000; i++)
+        {
+            var text = new StringBuilder(good[random.Next(good.Length)]);
+            for (int e = 1 + random.Next(3); e > 0; e--)
+            {
+                int at = random.Next(text.Length);
+                if (random.Next(2) == 0) text[at] = Pieces[random.Next(Pieces.Length)];
+                else text.Insert(at, Pieces[random.Next(Pieces.Length)]);
+            }
+            try
+            {
+                // A position let through must also play: a few random moves and their SAN.
+                RandomGames.Play(random, text.ToString(), 6);
+            }
+            catch (Assets.Project.ChessEngine.Exceptions.FENFormatException e) when (e.Message.StartsWith("The position cannot be played: ", StringComparison.Ordinal))
+            {
+            }
+            catch (Exception e)
+            {
+                if (escaped.Count < 5) escaped.Add($"{e.GetType().Name} for \"{text}\": {e.Message}");
+            }
+        }
+
+        Assert.True(escaped.Count == 0, string.Join("\n", escaped));
+    }
+
     // Text, the message of its refusal (null when it reads), what the row guards.
     public static TheoryData<string, string?, string> Hostile => new()
     {
