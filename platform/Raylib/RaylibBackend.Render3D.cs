@@ -323,13 +323,12 @@ public sealed partial class RaylibBackend
         }
         RL.UploadMesh(ref mesh, false);
         // Drawing reads the uploaded buffers only; the copies raylib keeps in memory would double every
-        // mesh (and a software renderer keeps its buffers in memory too).
+        // mesh (and a software renderer keeps its buffers in memory too). The indices stay: raylib draws
+        // a mesh as indexed only while it still holds them.
         RL.MemFree(mesh.Vertices);
         RL.MemFree(mesh.Normals);
         RL.MemFree(mesh.TexCoords);
-        RL.MemFree(mesh.Indices);
         mesh.Vertices = mesh.Normals = mesh.TexCoords = null;
-        mesh.Indices = null;
         return mesh;
     }
 
