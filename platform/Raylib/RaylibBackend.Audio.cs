@@ -31,6 +31,7 @@ public sealed partial class RaylibBackend
 
     private void InitAudio()
     {
+        AlsaLog.Install();
         RL.InitAudioDevice();
         audioReady = RL.IsAudioDeviceReady();
         if (!audioReady) Log.Warning("no audio device: the game runs silent");

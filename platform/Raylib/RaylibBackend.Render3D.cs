@@ -322,6 +322,13 @@ public sealed partial class RaylibBackend
             }
         }
         RL.UploadMesh(ref mesh, false);
+        // Drawing reads the uploaded buffers only; the copies raylib keeps in memory would double every
+        // mesh (and a software renderer keeps its buffers in memory too). The indices stay: raylib draws
+        // a mesh as indexed only while it still holds them.
+        RL.MemFree(mesh.Vertices);
+        RL.MemFree(mesh.Normals);
+        RL.MemFree(mesh.TexCoords);
+        mesh.Vertices = mesh.Normals = mesh.TexCoords = null;
         return mesh;
     }
 

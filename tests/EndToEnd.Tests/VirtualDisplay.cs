@@ -27,7 +27,7 @@ internal sealed class VirtualDisplay : IDisposable
         int first = 140 + Random.Shared.Next(300);
         for (int n = first; n < first + 60; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var info = new ProcessStartInfo("Xvfb")
             {
                 UseShellExecute = false,
@@ -51,11 +51,32 @@ internal sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("no free display number for Xvfb");
     }
 
+    // A display is in use while the server named in its lock file runs; a lock a killed server left is
+    // cleared, as Xvfb itself would.
+    static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && !Directory.Exists($"/proc/{pid}"))
+            {
+                File.Delete(lockFile);
+                File.Delete(socket);
+                return false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return true;
+    }
+
     public void Dispose()
     {
         try
         {
-            if (!server.HasExited)
+            // Asked to end, Xvfb removes its lock and socket; killed outright, it leaves them behind.
+            if (!server.HasExited) Process.Start("kill", ["-TERM", server.Id.ToString()])!.WaitForExit();
+            if (!server.WaitForExit(5000))
             {
                 server.Kill();
                 server.WaitForExit(5000);

@@ -106,6 +106,21 @@ public sealed class IdleTests : IDisposable
         Assert.Equal(drawn + 1, Drawn);
     }
 
+    [Fact]
+    public void A_held_pointer_or_key_keeps_the_frames_coming_until_it_is_let_go()
+    {
+        app.PointerDown(new Vector2(5, 700));
+        app.Step(30);
+        Assert.False(App.Waiting);
+        app.PointerUp();
+        app.Backend.PressKey(Key.Left);
+        app.Step(30);
+        Assert.False(App.Waiting);
+        app.Backend.ReleaseKey(Key.Left);
+        app.Step(3);
+        Assert.True(App.Waiting);
+    }
+
     [Theory]
     [InlineData("resize")]
     [InlineData("request")]
