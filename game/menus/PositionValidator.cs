@@ -13,7 +13,7 @@ public static class PositionValidator
     public const int MaxPiecesPerSide = 16;
     public const int MaxPawnsPerSide = 8;
     // What the engine's piece list holds of one kind (a promotion into a full kind cannot be made).
-    public const int MaxPiecesPerKind = 10;
+    public static readonly int MaxPiecesPerKind = Constants.MaxSamePieceCount;
 
     /// <summary>Reads the FEN, refuses a position that cannot be played and returns a board of the
     /// position with impossible castling rights and en-passant square dropped.</summary>
