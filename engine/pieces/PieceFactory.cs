@@ -15,7 +15,7 @@ public class PieceFactory
     public Piece CreatePiece(int pieceIndex, Square square)
     {
         Piece piece;
-        if ((uint)(pieceIndex - 1) < 12 && pieces[pieceIndex].Count > 0) piece = pieces[pieceIndex].Dequeue();
+        if (pieceIndex >= Board.WhitePawn && pieceIndex <= Board.BlackKing && pieces[pieceIndex].Count > 0) piece = pieces[pieceIndex].Dequeue();
         else piece = Piece.CreatePiece(pieceIndex, square);
         piece.Square = square;
         return piece;
@@ -24,7 +24,7 @@ public class PieceFactory
     // The sentinel is shared by every board and is never pooled.
     public void DeletePiece(Piece? piece)
     {
-        if (piece == null || piece.idx < 1) return;
+        if (piece == null || piece.idx < Board.WhitePawn) return;
         pieces[piece.idx].Enqueue(piece);
     }
 }

@@ -13,7 +13,7 @@ public static class PositionValidator
     public const int MaxPiecesPerSide = 16;
     public const int MaxPawnsPerSide = 8;
     // What the engine's piece list holds of one kind (a promotion into a full kind cannot be made).
-    public const int MaxPiecesPerKind = 10;
+    public static readonly int MaxPiecesPerKind = Constants.MaxSamePieceCount;
 
     /// <summary>Reads the FEN, refuses a position that cannot be played and returns a board of the
     /// position with impossible castling rights and en-passant square dropped.</summary>
@@ -53,10 +53,14 @@ public static class PositionValidator
             }
             if (i < 8 && squares > 8) problems.Add($"Rank {8 - i} is given {squares} squares; a rank has 8.");
         }
+        // The reader refuses more than ten of a kind, so the board never shows these.
         foreach (var (letter, n) in letters.OrderBy(l => "KQRBNPkqrbnp".IndexOf(l.Key)))
         {
-            if (n > MaxPiecesPerKind)
-                problems.Add($"{Name(char.IsUpper(letter) ? Color.White : Color.Black)} has {n} {KindName(letter, n)}; a side may have at most {MaxPiecesPerKind} of one kind.");
+            if (n <= MaxPiecesPerKind) continue;
+            var side = Name(char.IsUpper(letter) ? Color.White : Color.Black);
+            problems.Add(char.ToUpperInvariant(letter) == 'P'
+                ? PawnProblem(side, n)
+                : $"{side} has {n} {KindName(letter, n)}; a side may have at most {MaxPiecesPerKind} of one kind.");
         }
         return problems;
     }
@@ -94,7 +98,7 @@ public static class PositionValidator
         foreach (var side in new[] { Color.White, Color.Black })
         {
             int n = pawns[(int)side];
-            if (n > MaxPawnsPerSide) problems.Add($"{Name(side)} has {n} pawns; a side may have at most {MaxPawnsPerSide}.");
+            if (n > MaxPawnsPerSide) problems.Add(PawnProblem(Name(side), n));
         }
         // A pawn can promote to any of the four kinds, and the game cannot hold an eleventh of one.
         foreach (var side in new[] { Color.White, Color.Black })
@@ -176,6 +180,8 @@ public static class PositionValidator
     }
 
     static string Name(Color c) => c == Color.White ? "White" : "Black";
+
+    static string PawnProblem(string side, int pawns) => $"{side} has {pawns} pawns; a side may have at most {MaxPawnsPerSide}.";
 
     static string KindName(char letter, int count)
     {

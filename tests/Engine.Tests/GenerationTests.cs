@@ -20,6 +20,27 @@ public class GenerationTests
         Assert.Equal(new[] { false, true }, list.Take(2).Select(m => m.IsPawnStart));
     }
 
+    // One table of directions behind every view: the rows of bishop, rook, queen, knight and king,
+    // each ended by 0, and the four named tables as the rows' leading entries.
+    [Fact]
+    public void The_direction_tables_hold_the_steps_in_their_order()
+    {
+        int[][] rows =
+        {
+            [-9, -11, 11, 9, 0, 0, 0, 0, 0],
+            [-1, -10, 1, 10, 0, 0, 0, 0, 0],
+            [-1, -10, 1, 10, -9, -11, 11, 9, 0],
+            [-8, -19, -21, -12, 8, 19, 21, 12, 0],
+            [-1, -10, 1, 10, -9, -11, 11, 9, 0],
+        };
+        Assert.Equal((5, 9), (Board.PieceDirection.Rows, Board.PieceDirection.Columns));
+        Assert.Equal(rows, Enumerable.Range(0, 5).Select(r => Enumerable.Range(0, 9).Select(c => Board.PieceDirection[r, c]).ToArray()));
+        Assert.Equal(rows[3][..8], Board.KnDirection.ToArray());
+        Assert.Equal(rows[1][..4], Board.RkDirection.ToArray());
+        Assert.Equal(rows[0][..4], Board.BiDirection.ToArray());
+        Assert.Equal(rows[4][..8], Board.KiDirection.ToArray());
+    }
+
     [Fact]
     public void Quiet_promotions_come_before_capture_promotions()
     {

@@ -17,6 +17,20 @@ public class HashingTests
     public void Castling_differs_by_the_two_castle_keys() =>
         Assert.Equal(Board.castleKeys[15] ^ Board.castleKeys[0], new Board(Fens.Start).StateKey ^ new Board(Fens.Start.Replace("KQkq", "-")).StateKey);
 
+    // The keys are drawn once and only read from outside: a second draw changes none, and a cell
+    // outside the table is refused rather than read from a neighbouring row.
+    [Fact]
+    public void The_keys_are_drawn_once_and_read_only_from_outside()
+    {
+        ulong piece = Board.pieceKeys[6, (int)Square.E1], side = Board.sideKey, castle = Board.castleKeys[15];
+        Board.InitHashGenerator();
+        Assert.Equal((piece, side, castle), (Board.pieceKeys[6, (int)Square.E1], Board.sideKey, Board.castleKeys[15]));
+        Assert.Equal((13, 120), (Board.pieceKeys.Rows, Board.pieceKeys.Columns));
+        Assert.Throws<IndexOutOfRangeException>(() => Board.pieceKeys[0, 120]);
+        Assert.Throws<IndexOutOfRangeException>(() => Board.pieceKeys[13, 0]);
+        Assert.Throws<IndexOutOfRangeException>(() => Board.pieceKeys[-1, 21]);
+    }
+
     [Fact]
     public void The_en_passant_square_adds_its_key_from_row_zero()
     {

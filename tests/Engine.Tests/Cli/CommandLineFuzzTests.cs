@@ -52,8 +52,7 @@ public partial class CommandLineFuzzTests(ITestOutputHelper log)
     }
 
     // Commands go in groups, each closed by "isready"; the group is done when "readyok" and one
-    // "bestmove" per "go" have come back.
-    // Returns the number of searches answered.
+    // "bestmove" per "go" have come back. Returns the number of searches answered.
     private static int ThroughOneUciSession(List<string> texts, Random random, List<string> failures)
     {
         int answered = 0;

@@ -17,6 +17,7 @@ public class PositionValidatorTests
         { "8/PPPPPPPPP/8/8/8/8/8/K6k w - - 0 1", "Rank 7 is given 9 squares; a rank has 8.", "nine pawns in a rank, which the reader runs on to a8" },
         { "4k3/8/P7/PPPPPPPP/8/8/8/4K3 w - - 0 1", "White has 9 pawns; a side may have at most 8.", "nine pawns of a side" },
         { "QQQQQQQQ/QQQ5/8/8/8/8/8/K6k w - - 0 1", "White has 11 queens; a side may have at most 10 of one kind.", "eleven of a kind, which the reader refuses" },
+        { "4k3/pppppppp/pppp4/8/8/8/8/4K3 b - - 0 1", "Black has 12 pawns; a side may have at most 8.", "more pawns than the reader takes" },
         { "6rk/1P4pp/8/8/8/8/QQQQQ3/QQQQQ2K w - - 0 1", "White could get more than 10 queens by promoting its pawns; a side may have at most 10 of one kind.", "ten queens and a pawn that could make an eleventh" },
         { "K6k/8/8/8/8/8/nnnnnnnp/nnn5 b - - 0 1", "Black could get more than 10 knights by promoting its pawns; a side may have at most 10 of one kind.", "the same for Black" },
     };
