@@ -45,16 +45,19 @@ public class ChessClockTests
     {
         using var h = WithClock(900).Start(2);
         h.WaitForSelection();
+        // Measured from the values once the turn loop waits, however many frames it took to get there.
+        var whiteAtStart = Clock(h).WhitePlayerTime;
         h.App.StepSeconds(3);
-        Assert.InRange(Clock(h).WhitePlayerTime, 896.5f, 897.5f);
+        Assert.InRange(whiteAtStart - Clock(h).WhitePlayerTime, 2.5f, 3.5f);
         Assert.Equal(900f, Clock(h).BlackPlayerTime);
 
         h.Move("e2", "e4");
         h.WaitForSelection();
         var white = Clock(h).WhitePlayerTime;
+        var black = Clock(h).BlackPlayerTime;
         h.App.StepSeconds(2);
         Assert.Equal(white, Clock(h).WhitePlayerTime);
-        Assert.InRange(Clock(h).BlackPlayerTime, 897.5f, 898.5f);
+        Assert.InRange(black - Clock(h).BlackPlayerTime, 1.5f, 2.5f);
     }
 
     [Fact]
