@@ -21,6 +21,7 @@ public static class GameStatics
         FirebaseDataHandler.CurrentUserId = "";
         AuthenticationManager.instance = null;
         MenuUiController.isFirstLaunch = true;
+        MenuUiController.NewGameOnStart = null;
         EventPublisher.i.ClearHandlers();
         BannerService.Hide();
         SignInScene.ResetServices();

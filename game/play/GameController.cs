@@ -8,7 +8,7 @@ namespace Assets.Project.Ordane;
 /// Runs one game: takes the board and the players' set-up from the hand-over, shows the pieces, and runs
 /// one asynchronous turn loop that asks the player on turn for a move. Split by concern: set-up and the
 /// turn loop here; presses, moves and promotion in .Moves; camera and view in .View; the end of the game,
-/// undo, restart and saving in .EndOfGame.
+/// undo, restart and saving in .EndOfGame; resigning, draw offers, hints and the one end of a game in .Actions.
 /// </summary>
 public partial class GameController : Component
 {
@@ -69,7 +69,7 @@ public partial class GameController : Component
 
     /// <summary>True while the turn loop waits for a task running on a worker thread, which will post its
     /// continuation to the main thread when it ends.</summary>
-    public bool WaitsForWorker => awaitedWork is { IsCompleted: false };
+    public bool WaitsForWorker => awaitedWork is { IsCompleted: false } || ActionWorkRunning;
 
     /// <summary>True while the computer's search owns the board: nothing may read or change it.</summary>
     public bool IsSearching => search is { IsCompleted: false };
@@ -127,6 +127,8 @@ public partial class GameController : Component
     public void StartGame()
     {
         EndTurnLoop();
+        // A new loop reopens a finished game (undo, an own-board restart).
+        (Result, Termination) = (global::Ordane.Notation.GameResult.Unknown, null);
         var generation = ++loopGeneration;
         _ = RunTurnLoop(generation);
     }

@@ -14,9 +14,12 @@ public class GameScreenUiKeys : Component
     public Action Undo = () => { };
     public Action OpenHome = () => { };
     public Action ToggleView = () => { };
+    // True while another owner (a typed move, the help overlay) takes the keys that would open popups.
+    public Func<bool> KeepsEscape = () => false;
 
     public override void Update()
     {
+        if (HelpOverlay.OwnsKeys) return;
         if (Input.KeyPressed(Key.F2)) ToggleView();
         if (!Screen.Object.ActiveInHierarchy) return;
         var asking = Screen.ExitGamePopup.ActiveInHierarchy || Screen.ExitGameOnEndPopup.ActiveInHierarchy || SettingsPopup.ActiveInHierarchy;
@@ -26,7 +29,7 @@ public class GameScreenUiKeys : Component
             if (Screen.EndGamePopup.ActiveInHierarchy) Screen.ClosePopup(Screen.EndGamePopup);
             Undo();
         }
-        if (!Input.KeyPressed(Key.Escape)) return;
+        if (!Input.KeyPressed(Key.Escape) || KeepsEscape()) return;
         foreach (var popup in new[] { Screen.ExitGamePopup, Screen.ExitGameOnEndPopup, SettingsPopup })
         {
             if (!popup.ActiveInHierarchy) continue;

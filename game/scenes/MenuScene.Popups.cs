@@ -14,7 +14,7 @@ public static partial class MenuScene
     public static readonly Vector2 ResumeOffset = new(-190, 130), StartAfreshOffset = new(190, 130);
     public static readonly Vector2 WhiteOffset = new(-130, -125), BlackOffset = new(130, -125);
     public const float DifficultyY = 145, DifficultySpacing = 270;
-    public static readonly Vector2 VsBotPlayOffset = new(0, 310), VsHumanPlayOffset = new(0, 200);
+    public static readonly Vector2 VsBotPlayOffset = new(0, 450), VsHumanPlayOffset = new(0, 200);
     public static readonly Vector2 FenToggleOffset = new(-300, -60), FenOffset = new(-80, 40), OpenEditorOffset = new(0, 200);
 
     static void BuildPopups(SceneObject popups, MenuUiController menu)
@@ -53,7 +53,7 @@ public static partial class MenuScene
 
     static SceneObject VsBotPopup(SceneObject popups, MenuUiController menu)
     {
-        var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(1000, 860), "Play against the computer", menu.ClosePopup);
+        var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(1100, 1040), "Play against the computer", menu.ClosePopup);
         Text("ColorLabel", popup, Centre, new Vector2(0, -250), new Vector2(600, 60), "Play as", 40f, MutedText);
         menu.WhiteSelection = ColorButton("WhiteSelection", popup, WhiteOffset, 'K', () => menu.OnColorChanged(0));
         menu.BlackSelection = ColorButton("BlackSelection", popup, BlackOffset, 'k', () => menu.OnColorChanged(1));
@@ -63,6 +63,7 @@ public static partial class MenuScene
         menu.DifficultyButtons = levels.Select((l, i) =>
             MakeButton(l.Text + "Button", popup, Centre, new Vector2((i - 1) * DifficultySpacing, DifficultyY), new Vector2(240, 90), l.Text,
                 () => menu.OnDifficultyChange(l.Depth))).ToArray();
+        AddVsBotClock(popup, menu);
 
         MakeButton("PlayButton", popup, Centre, VsBotPlayOffset, new Vector2(400, 110), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
         return popup;
@@ -80,13 +81,10 @@ public static partial class MenuScene
 
     static SceneObject VsHumanPopup(SceneObject popups, MenuUiController menu)
     {
-        var popup = PopupPanel("VSHumanNewGamePopup", popups, new Vector2(1000, 680), "Two players", menu.ClosePopup);
+        var popup = PopupPanel("VSHumanNewGamePopup", popups, new Vector2(1100, 680), "Two players", menu.ClosePopup);
         Text("Text", popup, Centre, new Vector2(0, -150), new Vector2(860, 60), "Two people take turns on this computer.", 38f, MutedText);
         menu.TimerToggle = MakeToggle("TimerToggle", popup, new Vector2(0, -60), new Vector2(360, 70), "Chess clock", true);
-        (string Text, int Value)[] lengths = [("15 min", 0), ("30 min", 1), ("60 min", 2)];
-        menu.TimerButtons = lengths.Select((l, i) =>
-            MakeButton(l.Text.Replace(" ", "") + "Button", popup, Centre, new Vector2((i - 1) * 270, 60), new Vector2(240, 90), l.Text,
-                () => menu.HandleTimerValue(l.Value))).ToArray();
+        menu.TimerButtons = ClockButtons(popup, 60, menu.HandleTimerValue);
         MakeButton("PlayButton", popup, Centre, VsHumanPlayOffset, new Vector2(400, 110), "Play", menu.PlayNewGameWithHuman, accent: true, fontSize: 50f);
         return popup;
     }
