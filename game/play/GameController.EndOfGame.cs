@@ -147,7 +147,7 @@ public partial class GameController
             Log.Info("Invalid Game Mode");
             return;
         }
-        if (Setup.Mode == PlayMode.TwoPlayers) timer.SaveTimeProgress();
+        if (Setup.Mode is PlayMode.TwoPlayers or PlayMode.VsComputer) timer.SaveTimeProgress();
     }
 
     public void DontSaveGame()

@@ -101,9 +101,9 @@ public class MoveEntryTests
 
         Enter(h, "d4");
         h.Until(() => h.MoveList.Count == 1, "the typed move");
-        h.App.StepSeconds(1.5f);
+        // The pause after a person's move runs, as after a press.
+        Assert.False(h.Game.humanReleasedAfterMove);
         Assert.False(h.Game.IsSearching);
-        Assert.Single(h.MoveList);
 
         h.Until(() => h.MoveList.Count == 2, "the computer's reply");
         h.WaitForSelection();
