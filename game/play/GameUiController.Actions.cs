@@ -37,6 +37,20 @@ public partial class GameUiController
         OpenPopup(DrawOfferPopup);
     }
 
+    /// <summary>Closes the popup with its animation and then runs the action, so that a popup the action
+    /// opens (the end of the game) is not hidden with the closed one.</summary>
+    public void ClosePopupThen(SceneObject popup, Action then)
+    {
+        AudioManager.instance?.Play("popup");
+        Popup.Close(popup, () =>
+        {
+            Popups.SetActive(false);
+            HideEveryPopup();
+            PopupsClosed?.Invoke();
+            then();
+        });
+    }
+
     /// <summary>Shows the move being typed, or hides the box when nothing is typed.</summary>
     public void ShowMoveEntry(string text)
     {

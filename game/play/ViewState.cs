@@ -93,13 +93,16 @@ public class ViewState : Component
         PlaceCamera();
     }
 
-    // Against the computer the pictures face the person's side; other games keep the template's turn,
-    // which faces White's side. A flipped board turns them to face the other side.
+    // The pictures' turn on their templates, facing White's side.
+    static readonly System.Numerics.Vector3 TemplateTurn = new(-90, 0, 0);
+
+    // Against the computer the pictures face the person's side; other games keep the template's turn
+    // (set again, so that flipping back undoes a flip). A flipped board turns them to face the other side.
     System.Numerics.Vector3? PictureTurn()
     {
-        if (Flipped) return Other(NaturalSide()) == Color.White ? new(-90, 0, 0) : new(90, 0, 0);
-        return Setup.Mode != PlayMode.VsComputer ? null
-            : Setup.White == PlayerKind.Human ? new(-90, 0, 0) : new(90, 0, 0);
+        if (Flipped) return Other(NaturalSide()) == Color.White ? TemplateTurn : new(90, 0, 0);
+        return Setup.Mode != PlayMode.VsComputer ? TemplateTurn
+            : Setup.White == PlayerKind.Human ? TemplateTurn : new(90, 0, 0);
     }
 
     // The side the game shows the board from when it is not flipped.

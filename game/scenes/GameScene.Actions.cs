@@ -20,9 +20,9 @@ public static partial class GameScene
         ui.HintBtn.Clicked += game.Hint;
         ui.OfferDrawBtn.Clicked += game.OfferDraw;
         ui.ResignBtn.Clicked += game.AskToResign;
-        ui.ResignConfirmBtn.Clicked += () => { screen.ClosePopup(ui.ResignPopup); game.Resign(); };
+        ui.ResignConfirmBtn.Clicked += () => screen.ClosePopupThen(ui.ResignPopup, game.Resign);
         ui.ResignCancelBtn.Clicked += () => screen.ClosePopup(ui.ResignPopup);
-        ui.DrawAcceptBtn.Clicked += () => { screen.ClosePopup(ui.DrawOfferPopup); game.AcceptDraw(); };
+        ui.DrawAcceptBtn.Clicked += () => screen.ClosePopupThen(ui.DrawOfferPopup, game.AcceptDraw);
         ui.DrawDeclineBtn.Clicked += () => { screen.ClosePopup(ui.DrawOfferPopup); game.DeclineDraw(); };
 
         // After the screen's keys, so that Esc is taken by a typed move before it opens the leave popup.

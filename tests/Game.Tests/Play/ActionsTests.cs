@@ -40,6 +40,9 @@ public class ActionsTests
         h.Click("ResignBtn");
         h.Click("ResignConfirmBtn");
         h.Until(() => h.Screen.EndGamePopup.Active, "the end of the game");
+        // The closing resign popup leaves the end of the game shown.
+        h.App.StepSeconds(1);
+        Assert.True(h.Screen.EndGamePopup.ActiveInHierarchy);
 
         Assert.Equal(GameController.ResignedHeading, h.Heading);
         Assert.Equal(text, h.InputInfo);
@@ -78,6 +81,8 @@ public class ActionsTests
         if (accept)
         {
             h.Until(() => h.Screen.EndGamePopup.Active, "the agreed draw");
+            h.App.StepSeconds(1);
+            Assert.True(h.Screen.EndGamePopup.ActiveInHierarchy);
             Assert.Equal("Draw agreed.", h.InputInfo);
             Assert.Equal([(GameResult.Draw, GameTermination.Agreement)], ends);
             return;
@@ -161,8 +166,10 @@ public class ActionsTests
         var turn = picture.LocalEulerAngles;
 
         h.Click("FlipBtn");
-
         Assert.NotEqual(turn, picture.LocalEulerAngles);
+
+        h.Click("FlipBtn");
+        Assert.Equal(turn, picture.LocalEulerAngles);
     }
 
     // ---- hints ----
