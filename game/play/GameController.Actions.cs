@@ -178,6 +178,13 @@ public partial class GameController
     }
 
     // ---- hints ----
+    /// <summary>A move was made: the hint and the answer shown belong to the position before it.</summary>
+    public void ForgetHint()
+    {
+        HintSquares = (Square.None, Square.None);
+        UiController.ShowNotice("");
+    }
+
     /// <summary>The engine's best move for the person to move, at the hard level's depth, marked on its two
     /// squares. It searches a board of its own read from the position, on a worker.</summary>
     public void Hint()

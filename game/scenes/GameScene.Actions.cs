@@ -16,6 +16,7 @@ public static partial class GameScene
         screen.MoveEntryBox = ui.MoveEntryBox;
         screen.MoveEntryText = ui.MoveEntryText;
 
+        game.MovePlayed += _ => game.ForgetHint();
         ui.FlipBtn.Clicked += view.Flip;
         ui.HintBtn.Clicked += game.Hint;
         ui.OfferDrawBtn.Clicked += game.OfferDraw;
@@ -41,6 +42,8 @@ public static partial class GameScene
     // the menu opens with that mode's new-game choices.
     static void NewGameOfThisMode(GameController game)
     {
+        // A promotion waiting for its piece is finished first, so the saved position is a whole one.
+        if (game.HumanPawnPromotion is not null) return;
         if (game.Board is not null && !game.IsOver && !game.EventManager.blocked) game.SaveGame();
         MenuUiController.NewGameOnStart = game.Setup.Mode;
         Scenes.Load(MenuScene.Name);

@@ -194,6 +194,11 @@ public class ActionsTests
         }
         // The hint is the engine's own best move at the hard depth.
         Assert.Equal("h1h8", GameController.BestMove(MateInOne).Move!.ToString());
+
+        // Played, it is gone.
+        h.Move("h1", "h8");
+        Assert.Equal((Square.None, Square.None), h.Game.HintSquares);
+        Assert.Equal("", h.Screen.NoticeText.Text);
     }
 
     [Fact]
