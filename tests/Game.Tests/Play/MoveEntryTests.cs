@@ -54,7 +54,7 @@ public class MoveEntryTests
         }
         h.Until(() => h.MoveList.Count == 1, "the typed move to be played");
         Assert.Equal(listed, h.MoveList[0]);
-        Assert.Null(h.Board.Pieces[(int)from] is { } left && left.Label != 'x' ? left : null);
+        Assert.False(h.ScenePieces().ContainsKey(from));
         var promoted = listed.Contains('=') ? listed[listed.IndexOf('=') + 1] : piece;
         Assert.Equal(promoted, h.ScenePieces()[to]);
         Assert.Equal(Color.Black, h.Board.OnTurn);
