@@ -211,5 +211,7 @@ public class ActionsTests
 
         Assert.Equal("A hint is given when a person is to move.", h.Screen.NoticeText!.Text);
         Assert.Equal(Square.None, h.Game.HintSquares.From);
+        // No search is left running into the next test.
+        h.WaitForSelection();
     }
 }

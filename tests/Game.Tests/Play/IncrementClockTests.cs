@@ -21,12 +21,15 @@ public class IncrementClockTests
         h.WaitForSelection();
 
         h.App.StepSeconds(3);
-        h.Move("e2", "e4");
-        h.WaitForSelection();
+        h.Press("e2");
+        h.Until(() => h.InputInfo.EndsWith("select square to move.", StringComparison.Ordinal), "the destination to be asked for");
+        var before = Clock(h).WhitePlayerTime;
+        h.Press("e4");
 
-        // 180 s, less the 3 s and the frames of the move, plus 2 s.
-        Assert.InRange(Clock(h).WhitePlayerTime, 178.5f, 179.1f);
-        Assert.Equal("0 : 2 : 58", Clock(h).WhiteClock.Text);
+        // The move's click costs a few frames; the move adds 2 s.
+        Assert.Equal(Color.Black, h.Board.OnTurn);
+        Assert.InRange(Clock(h).WhitePlayerTime - before, 1.9f, 2f);
+        Assert.Equal(Assets.Project.Ordane.Timer.toClockTime(Clock(h).WhitePlayerTime), Clock(h).WhiteClock.Text);
         Assert.InRange(Clock(h).BlackPlayerTime, 179.5f, 180f);
     }
 

@@ -175,5 +175,7 @@ public class MoveEntryTests
 
         Assert.True(h.Game.View.Flipped);
         Assert.False(h.Screen.MoveEntryBox!.Active);
+        h.WaitForSelection();
+        Assert.Empty(h.Error);
     }
 }
