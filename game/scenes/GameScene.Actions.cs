@@ -38,13 +38,18 @@ public static partial class GameScene
         });
     }
 
-    // Ctrl+N: the game in progress stays as the saved game of its mode, as "Save and leave" keeps it, and
+    // Ctrl+N: a game in progress stays as the saved game of its mode, as "Save and leave" keeps it, and
     // the menu opens with that mode's new-game choices.
     static void NewGameOfThisMode(GameController game)
     {
         // A promotion waiting for its piece is finished first, so the saved position is a whole one.
         if (game.HumanPawnPromotion is not null) return;
-        if (game.Board is not null && !game.IsOver && !game.EventManager.blocked) game.SaveGame();
+        // A finished game goes as "Leave" lets it go: nothing of it stays saved.
+        if (game.Board is not null)
+        {
+            if (game.IsOver || game.EventManager.blocked) game.DontSaveGame();
+            else game.SaveGame();
+        }
         MenuUiController.NewGameOnStart = game.Setup.Mode;
         Scenes.Load(MenuScene.Name);
     }

@@ -27,7 +27,7 @@ internal sealed class VirtualDisplay : IDisposable
         int first = 140 + Random.Shared.Next(300);
         for (int n = first; n < first + 60; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var info = new ProcessStartInfo("Xvfb")
             {
                 UseShellExecute = false,
@@ -42,7 +42,8 @@ internal sealed class VirtualDisplay : IDisposable
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(process, $":{n}", width, height);
+                // A socket left by a killed server may still lie there: wait until ours answers.
+                if (Answers(n)) return new VirtualDisplay(process, $":{n}", width, height);
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();
@@ -51,13 +52,39 @@ internal sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("no free display number for Xvfb");
     }
 
+    // A number is in use while a live server holds its lock; a lock or socket left by a server that was
+    // killed is stale, and Xvfb replaces it.
+    static bool InUse(int n)
+    {
+        string text;
+        try { text = File.ReadAllText($"/tmp/.X{n}-lock").Trim(); }
+        catch (FileNotFoundException) { return false; }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+        return !int.TryParse(text, out int pid) || Directory.Exists($"/proc/{pid}");
+    }
+
+    static bool Answers(int n)
+    {
+        if (!File.Exists($"/tmp/.X11-unix/X{n}")) return false;
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{n}"));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException) { return false; }
+    }
+
     public void Dispose()
     {
         try
         {
             if (!server.HasExited)
             {
-                server.Kill();
+                // Asked to end, Xvfb removes its lock and socket; killed, it leaves them behind.
+                using (var term = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) term.WaitForExit(2000);
+                if (!server.WaitForExit(3000)) server.Kill();
                 server.WaitForExit(5000);
             }
         }

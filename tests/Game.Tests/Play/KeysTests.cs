@@ -61,4 +61,19 @@ public class KeysTests
         h.App.PressKey(Key.F1);
         Assert.True(HelpOverlay.IsShown);
     }
+
+    [Fact]
+    public void Ctrl_N_after_the_end_of_a_game_keeps_nothing_of_it()
+    {
+        using var h = new GameHarness().Start(2, fen: "k7/8/1K6/8/8/8/8/7R w - - 0 1");
+        Prefs.SetString(SavedGames.VsHumanSaved, "true");
+        h.Move("h1", "h8");
+        h.Until(() => h.Screen.EndGamePopup.Active, "the mate");
+
+        h.App.PressKey(Key.N, control: true);
+        h.App.StepSeconds(0.5f);
+
+        Assert.Equal(MenuScene.Name, Scenes.ActiveName);
+        Assert.Equal("false", Prefs.GetString(SavedGames.VsHumanSaved));
+    }
 }
