@@ -4,8 +4,8 @@ using Ordane.Platform;
 namespace Assets.Project.Ordane;
 
 // The standard actions' controls: a panel under the move list with Flip board, Hint, Offer draw and
-// Resign and the line that answers them; the box of a typed move above the camera slider; and the resign
-// and draw-offer popups.
+// Resign, the line that answers them and, over it, the box of a typed move; and the resign and
+// draw-offer popups.
 public sealed partial class GameScreenUi
 {
     /// <summary>The height of the actions panel, which the move list leaves free at the bottom right.</summary>
@@ -39,11 +39,11 @@ public sealed partial class GameScreenUi
         OfferDrawBtn = SmallButton("OfferDrawBtn", panel.Object, "\u00BD  Offer draw", new Vector2(-88, -16));
         ResignBtn = SmallButton("ResignBtn", panel.Object, "\u2691  Resign", new Vector2(88, -16));
 
-        var box = Panel("MoveEntryBox", Root, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(560, 64), new Vector2(0.5f, 1), new Rgba(12, 12, 14, 230));
-        // The box shows; presses on the board under it still reach the board.
+        // The typed move shows over the answer line, beside the board rather than on it.
+        var box = Panel("MoveEntryBox", panel.Object, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(360, 76), new Vector2(0.5f, 0), new Rgba(12, 12, 14, 240));
         box.BlocksPointer = false;
         MoveEntryBox = box.Object;
-        MoveEntryText = Text("MoveEntryText", MoveEntryBox, "", 32, new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(540, 44), Rgba.White);
+        MoveEntryText = Text("MoveEntryText", MoveEntryBox, "", 26, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(344, 64), Rgba.White);
         MoveEntryBox.SetActive(false);
     }
 

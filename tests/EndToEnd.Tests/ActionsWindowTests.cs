@@ -45,6 +45,13 @@ public sealed class ActionsWindowTests(ITestOutputHelper output)
             var back = Keep(WaitForScreen(display, s => Occupancy(s, top) == start), "actions-flipped-back");
             Assert.Equal(start, Occupancy(back, top));
 
+            // A move being typed shows beside the board; Esc drops it.
+            Tools.Run("xdotool", display.Name, "type", "Nf");
+            Thread.Sleep(600);
+            Keep(Screenshot.Take(display.Name), "actions-typing");
+            Tools.Run("xdotool", display.Name, "key", "Escape");
+            Thread.Sleep(300);
+
             Tools.Run("xdotool", display.Name, "key", "F1");
             Thread.Sleep(800);
             Keep(Screenshot.Take(display.Name), "actions-help");
