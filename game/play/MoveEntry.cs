@@ -6,7 +6,7 @@ namespace Assets.Project.Ordane;
 
 /// <summary>
 /// Keyboard move entry on the board: the person on turn types a move in SAN or coordinates (e4, Nf3,
-/// exd5, O-O, e7e8q, e2e4), sees it in a box above the board, and plays it with Enter; Backspace takes a
+/// exd5, O-O, e7e8q, e2e4), sees it in a box beside the board, and plays it with Enter; Backspace takes a
 /// letter back and Esc drops the entry. A played entry goes through the same selection and destination
 /// a mouse makes, one step a frame, so the turn loop serves it as it serves a press. Shift+F and Shift+H
 /// always flip the board and ask for a hint; f and h do so at once only when no legal move starts from
