@@ -23,6 +23,7 @@ public static class GameStatics
         MenuUiController.isFirstLaunch = true;
         MenuUiController.lastColor = MenuUiController.Color.White;
         MenuUiController.lastLevel = Level.Easy;
+        MenuUiController.NewGameOnStart = null;
         EventPublisher.i.ClearHandlers();
         BannerService.Hide();
         SignInScene.ResetServices();

@@ -72,6 +72,7 @@ public partial class MenuUiController : Component
         if (TimerToggle is not null) TimerToggle.ValueChanged += ToggleTimer;
 
         if (!SavedGames.IsSaved(PlayMode.TwoPlayers)) SetTimerDefaultValues();
+        if (!SavedGames.IsSaved(PlayMode.VsComputer)) ClockChoice.DefaultVsComputer.Store(PlayMode.VsComputer);
         UpdateCoinText();
         // The menu listens for as long as it lives; the handler is dropped with it.
         EventPublisher.i.OnCoinUpdated += UpdateCoinText;
@@ -80,7 +81,7 @@ public partial class MenuUiController : Component
     // Esc closes the popup on top, as a desktop dialog would; a focused text field takes Esc itself.
     public override void Update()
     {
-        if (!Input.KeyPressed(Key.Escape) || FEN.IsFocused || SplashScreen.Active) return;
+        if (!Input.KeyPressed(Key.Escape) || FEN.IsFocused || SplashScreen.Active || HelpOverlay.OwnsKeys) return;
         var container = SavedGameErrorPopup.Parent;
         var top = container?.Children.LastOrDefault(p => p.Active && !Tween.IsTweening(p));
         if (top is not null) ClosePopup(top);
@@ -101,8 +102,11 @@ public partial class MenuUiController : Component
 
     // ---- the ways to play ----
 
-    public void OnVSBotModeClicked() =>
+    public void OnVSBotModeClicked()
+    {
+        ShowVsBotTimerChoice();
         OpenPopup(SavedGames.IsSaved(PlayMode.VsComputer) ? VSBotSaveGamePopup : VSBotNewGamePopup);
+    }
 
     public void OnVSHumanModeClicked()
     {
@@ -153,9 +157,13 @@ public partial class MenuUiController : Component
 
     public void ToggleTimer(bool on) => Prefs.SetString(PrefKeys.TimerSelected, on ? "true" : "false");
 
+    /// <summary>The clock control of the button at that index (0, 1, 2: 15, 30, 60 minutes; then the
+    /// controls with an increment; any other index: 60 minutes).</summary>
     public void HandleTimerValue(int val)
     {
-        Prefs.SetInt(PrefKeys.TimerTime, ClockChoice.SecondsOfButton(val));
+        var clock = ClockChoice.OfButton(val, ClockChoice.Stored().On);
+        Prefs.SetInt(PrefKeys.TimerTime, clock.SecondsPerPlayer);
+        Prefs.SetInt(ClockChoice.IncrementKey, clock.IncrementSeconds);
         Log.Info("Set value of Timer" + val);
         ShowTimerChoice();
     }
@@ -182,6 +190,7 @@ public partial class MenuUiController : Component
         var clock = ClockChoice.Stored();
         TimerToggle?.SetIsOnWithoutNotify(clock.On);
         Highlight(TimerButtons, clock.OfferedIndex);
+        ShowVsBotTimerChoice();
     }
 
     static void Highlight(Button[] buttons, int chosen)

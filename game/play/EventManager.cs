@@ -7,7 +7,7 @@ namespace Assets.Project.Ordane;
 /// <summary>
 /// Turns the pointer into board cells: every frame the cell under the pointer (a rank and a file index),
 /// and a press by the human on turn becomes the controller's selection or destination (a selected piece
-/// may then be dragged, see <see cref="BoardDrag"/>). It also runs the chess clock in two-person games and
+/// may then be dragged, see <see cref="BoardDrag"/>). It also runs the chess clock (two people, or against the computer) and
 /// stops input once the game has ended.
 /// </summary>
 public class EventManager : Component
@@ -42,7 +42,7 @@ public class EventManager : Component
     {
         UpdateSelection();
         if (gc is not { } controller || blocked) return;
-        if (controller.Setup.Mode == PlayMode.TwoPlayers) controller.timer?.TickTime();
+        if (controller.Setup.Mode is PlayMode.TwoPlayers or PlayMode.VsComputer) controller.timer?.TickTime();
 
         bool accepting = controller.OnTurn is Human && controller.humanReleasedAfterMove;
         int cell = Cell;

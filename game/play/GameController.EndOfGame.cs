@@ -1,4 +1,5 @@
 using Assets.Project.ChessEngine;
+using Ordane.Notation;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
@@ -16,36 +17,24 @@ public partial class GameController
     /// draw.</summary>
     public void EndGame()
     {
-        if (!Board.IsKinginCheck())
-        {
-            UiController.EndGame("Draw.", "Stalemate");
-            EventManager.blocked = true;
-            return;
-        }
-        var winner = Players[(int)Board.OnTurn ^ 1];
-        UiController.EndGame(winner.Id + " wins.", Setup.Mode == PlayMode.VsComputer ? "Checkmate" : "Game Ends");
-        EventManager.blocked = true;
-        var level = Players.OfType<Bot>().Select(b => b.Level).FirstOrDefault();
-        var coins = GenerateWinningCoins(winner, GameMode, level);
-        if (coins > 0) UiController.ShowCoinsWon(coins);
+        if (!Board.IsKinginCheck()) EndGameWith(GameResult.Draw, GameTermination.Stalemate);
+        else EndGameWith(Board.OnTurn == Color.White ? GameResult.BlackWins : GameResult.WhiteWins, GameTermination.Checkmate);
     }
 
     /// <summary>A draw by repetition, the fifty-move rule or material that cannot mate.</summary>
-    public void AnnounceDraw(string reason)
+    public void AnnounceDraw(string reason) => EndGameWith(GameResult.Draw, reason switch
     {
-        UiController.EndGame(reason, DrawHeading);
-        EventManager.blocked = true;
-    }
+        DrawRules.RepetitionText => GameTermination.Repetition,
+        DrawRules.FiftyMoveText => GameTermination.FiftyMoveRule,
+        _ => GameTermination.InsufficientMaterial,
+    });
 
-    /// <summary>The clock of the side on turn ran out. The turn loop stays in its wait for the person,
-    /// who can no longer press the board; undo takes the loop over.</summary>
-    public void GameTimeUp()
-    {
-        PlaySound("timeUp");
-        UiController.EndGame(Players[(int)OnTurnColor() ^ 1].Id + " wins.", "Time's Up!");
-        UiController.SetEndGamesPopup();
-        EventManager.blocked = true;
-    }
+    /// <summary>The clock of the side on turn ran out.</summary>
+    public void GameTimeUp() => GameTimeUp(OnTurnColor());
+
+    /// <summary>The clock of that side ran out: the other side wins on time.</summary>
+    public void GameTimeUp(Color loser) =>
+        EndGameWith(loser == Color.White ? GameResult.BlackWins : GameResult.WhiteWins, GameTermination.TimeForfeit);
 
     /// <summary>The coins for a win against the computer: 100, 150 or 200 for the depths 1, 3 and 5 of the
     /// easy, medium and hard levels, paid through the coin keeper. Returns the amount paid.</summary>
@@ -164,7 +153,7 @@ public partial class GameController
             Log.Info("Invalid Game Mode");
             return;
         }
-        if (Setup.Mode == PlayMode.TwoPlayers) timer.SaveTimeProgress();
+        if (Setup.Mode is PlayMode.TwoPlayers or PlayMode.VsComputer) timer.SaveTimeProgress();
     }
 
     public void DontSaveGame()

@@ -69,6 +69,7 @@ public partial class GameController
             var text = MoveListNotation.Body(Board, move);
             Spawner.DoMove(move);
             Board.DoMove(move);
+            MovePlayed?.Invoke(selected.Color);
             if (move.CapturedPiece is not null || move.IsEnPassant) PlaySound("PieceKill");
             if (move.PromotedPiece is not null)
             {

@@ -8,7 +8,7 @@ namespace Assets.Project.Ordane;
 /// Runs one game: takes the board and the players' set-up from the hand-over, shows the pieces, and runs
 /// one asynchronous turn loop that asks the player on turn for a move. Split by concern: set-up and the
 /// turn loop here; presses, moves and promotion in .Moves; camera and view in .View; the end of the game,
-/// undo, restart and saving in .EndOfGame.
+/// undo, restart and saving in .EndOfGame; resigning, draw offers, hints and the one end of a game in .Actions.
 /// </summary>
 public partial class GameController : Component
 {
@@ -71,7 +71,7 @@ public partial class GameController : Component
 
     /// <summary>True while the main thread will hear from another thread without any press: a worker task
     /// the turn loop awaits still runs, or an awaited task has ended and the loop's resumption is on its way.</summary>
-    public bool WaitsForWorker => awaited is { } task && (awaitedOnWorker || task.IsCompleted);
+    public bool WaitsForWorker => (awaited is { } task && (awaitedOnWorker || task.IsCompleted)) || ActionWorkRunning;
 
     /// <summary>True from the end of a person's move until the computer's reply stands on the board: its
     /// search, the pause before it, its promotion. Not while a person chooses a promotion piece, nor once
@@ -141,6 +141,8 @@ public partial class GameController : Component
     public void StartGame()
     {
         EndTurnLoop();
+        // A new loop reopens a finished game (undo, an own-board restart).
+        (Result, Termination) = (global::Ordane.Notation.GameResult.Unknown, null);
         var generation = ++loopGeneration;
         _ = RunTurnLoop(generation);
     }

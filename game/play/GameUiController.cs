@@ -5,7 +5,7 @@ namespace Assets.Project.Ordane;
 /// <summary>The heads-up layer of the game scene: the four labels, the buttons around the board shown as
 /// the preferences and the mode say, and the popups with their scale animation and sound. It holds no
 /// game logic; the controller, the players and the clock write into it.</summary>
-public class GameUiController : Component
+public partial class GameUiController : Component
 {
     // ---- labels ----
     public Label ErrorText = null!;

@@ -1,11 +1,13 @@
 using System.Globalization;
+using Assets.Project.ChessEngine;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
 
-/// <summary>A sudden-death chess clock for two people on one device: the clock of the player on turn
-/// runs down frame by frame, turns red with a warning sound in the last minute, and ends the game at
-/// zero. Board input ticks it once a frame while the game runs.</summary>
+/// <summary>The chess clock of two people on one device, or of a person against the computer: the clock
+/// of the side to move runs down frame by frame, gains the control's increment after each move, turns red
+/// with a warning sound in the last minute, and ends the game at zero. Board input ticks it once a frame
+/// while the game runs.</summary>
 public class Timer : Component
 {
     static readonly Rgba LowTimeColor = Rgba.FromFloats(1, 0, 0, 1);
@@ -29,21 +31,31 @@ public class Timer : Component
     public bool whitePlyrTimeTickAlerted;
     public bool BlackPlyrTimeTickAlerted;
 
+    // The control's seconds added to a mover's clock after each move.
+    public int IncrementSeconds;
+    // The labels' own colours, given back when an increment lifts a clock out of its last minute.
+    Rgba whiteColour, blackColour;
+
     // ---- lifecycle ----
     public override void Start()
     {
         Mode = (int)gc.Setup.Mode;
-        var clock = ClockChoice.Stored();
-        if (gc.Setup.Mode == PlayMode.TwoPlayers && clock.On)
+        var clock = ClockChoice.Stored(gc.Setup.Mode);
+        if (gc.Setup.Mode is PlayMode.TwoPlayers or PlayMode.VsComputer && clock.On)
         {
             ShouldIncludeTimer = true;
             float t = clock.SecondsPerPlayer;
             BlackPlayerTime = WhitePlayerTime = MaxTimeforPlayer = t;
-            if (SavedGames.IsSaved(PlayMode.TwoPlayers))
-                (WhitePlayerTime, BlackPlayerTime) = SavedGames.ClockTimes();
-            Log.Info($"Clock on: {clock.SecondsPerPlayer / 60} min per player");
+            IncrementSeconds = clock.IncrementSeconds;
+            if (SavedGames.IsSaved(gc.Setup.Mode))
+                (WhitePlayerTime, BlackPlayerTime) = SavedGames.ClockTimes(gc.Setup.Mode);
+            Log.Info(IncrementSeconds == 0
+                ? $"Clock on: {clock.SecondsPerPlayer / 60} min per player"
+                : $"Clock on: {clock.SecondsPerPlayer / 60} min per player and {IncrementSeconds} s a move");
+            (whiteColour, blackColour) = (WhiteClock.Color, BlackClock.Color);
             WhiteClock.Text = toClockTime(WhitePlayerTime);
             BlackClock.Text = toClockTime(BlackPlayerTime);
+            gc.MovePlayed += AddIncrement;
             return;
         }
         ShouldIncludeTimer = false;
@@ -51,17 +63,55 @@ public class Timer : Component
         BlackClock.Object.Parent?.SetActive(false);
     }
 
+    public override void OnDestroy() => gc.MovePlayed -= AddIncrement;
+
     // ---- operations ----
     public void TickTime()
     {
         if (!ShouldIncludeTimer || TimerPaused) return;
-        var onTurn = gc.OnTurn?.Id;
-        if (onTurn == GameController.WhitePlayerId && !ShouldStopWhiteClock) TickWhitePlayerTimer();
-        else if (onTurn == GameController.BlackPlayerId && !ShouldStopBlackClock) TickBlackPlayerTimer();
+        var side = RunningSide();
+        if (side == Color.White && !ShouldStopWhiteClock) TickWhitePlayerTimer();
+        else if (side == Color.Black && !ShouldStopBlackClock) TickBlackPlayerTimer();
         else return;
         // The labels show whole seconds, so the frame loop may rest until the next one begins.
-        float left = onTurn == GameController.WhitePlayerId ? WhitePlayerTime : BlackPlayerTime;
+        float left = side == Color.White ? WhitePlayerTime : BlackPlayerTime;
         Wake.After(left > 0 ? left - MathF.Floor(left) + 0.005 : 0);
+    }
+
+    /// <summary>The side whose clock runs now, or null. Two people: the player on turn. Against the
+    /// computer: its clock only while it searches, the person's only while the person may move, so the
+    /// pause after the person's move and the computer's thinking cost the person nothing.</summary>
+    public Color? RunningSide()
+    {
+        if (gc.Setup.Mode != PlayMode.VsComputer)
+            return gc.OnTurn?.Id switch
+            {
+                GameController.WhitePlayerId => Color.White,
+                GameController.BlackPlayerId => Color.Black,
+                _ => null,
+            };
+        var person = gc.Setup.HumanColor;
+        if (gc.IsSearching) return person == Color.White ? Color.Black : Color.White;
+        bool personMayMove = gc.OnTurn is Human && gc.humanReleasedAfterMove && gc.HumanPawnPromotion is null && gc.Board.OnTurn == person;
+        return personMayMove ? person : null;
+    }
+
+    /// <summary>A move was made: the mover's clock gains the control's increment.</summary>
+    public void AddIncrement(Color mover)
+    {
+        if (!ShouldIncludeTimer || IncrementSeconds == 0 || TimeUp) return;
+        if (mover == Color.White)
+        {
+            WhitePlayerTime += IncrementSeconds;
+            WhiteClock.Text = toClockTime(WhitePlayerTime);
+            if (WhitePlayerTime > 60) (WhiteClock.Color, whitePlyrTimeTickAlerted) = (whiteColour, false);
+        }
+        else
+        {
+            BlackPlayerTime += IncrementSeconds;
+            BlackClock.Text = toClockTime(BlackPlayerTime);
+            if (BlackPlayerTime > 60) (BlackClock.Color, BlackPlyrTimeTickAlerted) = (blackColour, false);
+        }
     }
 
     public void TickWhitePlayerTimer()
@@ -119,20 +169,20 @@ public class Timer : Component
     public void SaveTimeProgress()
     {
         if (!ShouldIncludeTimer) return;
-        SavedGames.SaveClockTimes(WhitePlayerTime, BlackPlayerTime);
+        SavedGames.SaveClockTimes(WhitePlayerTime, BlackPlayerTime, gc.Setup.Mode);
     }
 
     public void WhitePlayerTimerEnd()
     {
         TimeUp = true;
-        gc.GameTimeUp();
+        gc.GameTimeUp(Color.White);
         Log.Info("Calling white player time end");
     }
 
     public void BlacktTimerEnd()
     {
         TimeUp = true;
-        gc.GameTimeUp();
+        gc.GameTimeUp(Color.Black);
         Log.Info("Calling Black player time end");
     }
 

@@ -6,8 +6,8 @@ namespace Assets.Project.Ordane;
 /// <summary>
 /// The one owner of what the board looks like: the flat 2D or the 3D view (the static
 /// <see cref="GameController.d"/>), the camera placed for it, the camera slider shown only where it can
-/// swing a 3D camera, and every piece shown as its picture or its model. F2, the settings panel, the
-/// editor and a game's start all switch the view here.
+/// swing a 3D camera, every piece shown as its picture or its model, and whether the board is flipped.
+/// F2, Flip board, the settings panel, the editor and a game's start all switch the view here.
 /// </summary>
 public class ViewState : Component
 {
@@ -41,6 +41,9 @@ public class ViewState : Component
 
     bool Editing => PlaceEditorCamera is not null;
 
+    /// <summary>True when the board is shown from the other side than the game would show it.</summary>
+    public bool Flipped { get; private set; }
+
     // ---- operations ----
     /// <summary>Switches to the view, stores it and shows everything for it.</summary>
     public void Show(GameController.Dimensions view)
@@ -56,11 +59,22 @@ public class ViewState : Component
     /// <summary>F2: the other view.</summary>
     public void Toggle() => Show(IsFlat ? GameController.Dimensions._3d : GameController.Dimensions._2d);
 
-    /// <summary>Places the camera for the current view, the mode and the side.</summary>
+    /// <summary>Flip board: the view from the other side, in 3D and in 2D; the editor keeps its own camera.</summary>
+    public void Flip()
+    {
+        if (Editing) return;
+        Flipped = !Flipped;
+        PlaceCamera();
+        if (Pieces is not null)
+            foreach (var piece in Pieces.Children.ToArray()) Dress(piece);
+    }
+
+    /// <summary>Places the camera for the current view, the mode and the side (the other side when flipped).</summary>
     public void PlaceCamera()
     {
         if (PlaceEditorCamera is { } editor) editor();
-        else Camera?.SetCameraView(GameController.d);
+        else if (!Flipped) Camera?.SetCameraView(GameController.d);
+        else PlaceSide(Other(NaturalSide()));
     }
 
     /// <summary>Shows a piece object as the current view wants it.</summary>
@@ -70,7 +84,7 @@ public class ViewState : Component
     public void ShowSlider(bool autoRotate) => Screen?.CameraSlider.SetActive(SliderWanted(autoRotate));
 
     /// <summary>In 3D, jumps the camera to that colour's side.</summary>
-    public void ChangeSide(Color color) => Camera?.ChangeSide(color);
+    public void ChangeSide(Color color) => Camera?.ChangeSide(Flipped ? Other(color) : color);
 
     /// <summary>The editor is done: the game's own camera and slider take over.</summary>
     public void EndEditing()
@@ -79,8 +93,40 @@ public class ViewState : Component
         PlaceCamera();
     }
 
-    // Against the computer the pictures face the person's side; other games keep the template's turn.
-    System.Numerics.Vector3? PictureTurn() =>
-        Setup.Mode != PlayMode.VsComputer ? null
-        : Setup.White == PlayerKind.Human ? new(-90, 0, 0) : new(90, 0, 0);
+    // The pictures' turn on their templates, facing White's side.
+    static readonly System.Numerics.Vector3 TemplateTurn = new(-90, 0, 0);
+
+    // Against the computer the pictures face the person's side; other games keep the template's turn
+    // (set again, so that flipping back undoes a flip). A flipped board turns them to face the other side.
+    System.Numerics.Vector3? PictureTurn()
+    {
+        if (Flipped) return Other(NaturalSide()) == Color.White ? TemplateTurn : new(90, 0, 0);
+        return Setup.Mode != PlayMode.VsComputer ? TemplateTurn
+            : Setup.White == PlayerKind.Human ? TemplateTurn : new(90, 0, 0);
+    }
+
+    // The side the game shows the board from when it is not flipped.
+    Color NaturalSide()
+    {
+        if (Setup.Mode == PlayMode.VsComputer) return Setup.HumanColor;
+        if (Setup.Mode == PlayMode.TwoPlayers && !IsFlat && !Game.IsSearching) return Game.Board.OnTurn;
+        return Color.White;
+    }
+
+    // The camera on a side's end of the board, for the current view.
+    void PlaceSide(Color side)
+    {
+        if (Camera is not { } rotation) return;
+        if (!IsFlat)
+        {
+            rotation.AdjustCamera(side);
+            return;
+        }
+        if (global::Ordane.Platform.Camera.Main is not { } camera) return;
+        camera.Object.Position = side == Color.White ? rotation._2dCamPosWhite : rotation._2dCamPosBlack;
+        camera.Object.Rotation = Euler.ToQuaternion(side == Color.White ? rotation._2dCamRotWhite : rotation._2dCamRotBlack);
+        camera.Projection = Projection.Orthographic;
+    }
+
+    static Color Other(Color side) => side == Color.White ? Color.Black : Color.White;
 }

@@ -13,7 +13,7 @@ namespace Assets.Project.Ordane;
 /// middle. Anchors keep every part at its edge when the window is resized. Building the controls binds
 /// nothing: the game scene binds every button in one place.
 /// </summary>
-public sealed class GameScreenUi
+public sealed partial class GameScreenUi
 {
     /// <summary>The root of every control of the screen, covering the window; the popups come last.</summary>
     public SceneObject Root = null!;
@@ -73,9 +73,12 @@ public sealed class GameScreenUi
         ui.BuildSideColumn();
         ui.BuildMoveList();
         ui.BuildCameraSlider();
+        ui.BuildActions();
         ui.BuildPopups();
+        ui.BuildActionPopups();
         var layout = ui.Root.AddComponent<GameScreenUiLayout>();
         layout.Columns = [ui.SidePanel, ui.MoveListPanel];
+        layout.Reserved = [0, ActionsHeight + 16];
         return ui;
     }
 

@@ -15,9 +15,12 @@ public class GameScreenUiKeys : Component
     public Action Undo = () => { };
     public Action OpenHome = () => { };
     public Action ToggleView = () => { };
+    // True while another owner (a typed move, the help overlay) takes the keys that would open popups.
+    public Func<bool> KeepsEscape = () => false;
 
     public override void Update()
     {
+        if (HelpOverlay.OwnsKeys) return;
         if (Input.KeyPressed(Key.F2)) ToggleView();
         if (!Screen.Object.ActiveInHierarchy) return;
         var questions = RestartPopup is null
@@ -30,7 +33,7 @@ public class GameScreenUiKeys : Component
             if (Screen.EndGamePopup.ActiveInHierarchy) Screen.ClosePopup(Screen.EndGamePopup);
             Undo();
         }
-        if (!Input.KeyPressed(Key.Escape)) return;
+        if (!Input.KeyPressed(Key.Escape) || KeepsEscape()) return;
         foreach (var popup in questions)
         {
             if (!popup.ActiveInHierarchy) continue;

@@ -9,10 +9,13 @@ public class GameScreenUiLayout : Component
     // ---- scene data ----
     public UIElement[] Columns = [];
     public float Margin = 24;
+    // What each column leaves free below it for a panel of its own (the move list for the actions).
+    public float[] Reserved = [];
 
     public override void Update()
     {
         var height = Canvas.Size.Y - 2 * Margin;
-        foreach (var column in Columns) column.Size = column.Size with { Y = height };
+        for (var i = 0; i < Columns.Length; i++)
+            Columns[i].Size = Columns[i].Size with { Y = height - (i < Reserved.Length ? Reserved[i] : 0) };
     }
 }

@@ -25,7 +25,7 @@ public static partial class MenuScene
         var offered = Levels.Offered.ToList();
         return new Vector2((offered.IndexOf(level) - (offered.Count - 1) / 2f) * DifficultySpacing, DifficultyY);
     }
-    public static readonly Vector2 VsBotPlayOffset = new(0, 310), VsHumanPlayOffset = new(0, 200);
+    public static readonly Vector2 VsBotPlayOffset = new(0, 450), VsHumanPlayOffset = new(0, 200);
     public static readonly Vector2 FenToggleOffset = new(-300, -60), FenOffset = new(-80, 40), OpenEditorOffset = new(0, 200);
 
     static void BuildPopups(SceneObject popups, MenuUiController menu)
@@ -64,7 +64,7 @@ public static partial class MenuScene
 
     static SceneObject VsBotPopup(SceneObject popups, MenuUiController menu)
     {
-        var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(VsBotPopupWidth, 860), "Play against the computer", menu.ClosePopup);
+        var popup = PopupPanel("VSBotNewGamePopup", popups, new Vector2(VsBotPopupWidth, 1040), "Play against the computer", menu.ClosePopup);
         Text("ColorLabel", popup, At(Centre, new Vector2(0, -250), new Vector2(600, 60)), "Play as", 40f, Palette.MutedText);
         menu.WhiteSelection = ColorButton("WhiteSelection", popup, WhiteOffset, 'K', () => menu.OnColorChanged(0));
         menu.BlackSelection = ColorButton("BlackSelection", popup, BlackOffset, 'k', () => menu.OnColorChanged(1));
@@ -73,6 +73,7 @@ public static partial class MenuScene
         menu.DifficultyButtons = Levels.Offered.Select(level =>
             MenuButton(level + "Button", popup, At(Centre, DifficultyOffset(level), new Vector2(240, 90)), level.ToString(),
                 ChooseLevel(menu, level))).ToArray();
+        AddVsBotClock(popup, menu);
 
         MenuButton("PlayButton", popup, At(Centre, VsBotPlayOffset, new Vector2(400, 110)), "Play", menu.PlayNewGameWithComputer, accent: true, fontSize: 50f);
         return popup;
@@ -94,13 +95,10 @@ public static partial class MenuScene
 
     static SceneObject VsHumanPopup(SceneObject popups, MenuUiController menu)
     {
-        var popup = PopupPanel("VSHumanNewGamePopup", popups, new Vector2(1000, 680), "Two players", menu.ClosePopup);
+        var popup = PopupPanel("VSHumanNewGamePopup", popups, new Vector2(1100, 680), "Two players", menu.ClosePopup);
         Text("Text", popup, At(Centre, new Vector2(0, -150), new Vector2(860, 60)), "Two people take turns on this computer.", 38f, Palette.MutedText);
         menu.TimerToggle = Toggle("TimerToggle", popup, At(Centre, new Vector2(0, -60), new Vector2(360, 70)), "Chess clock", true);
-        (string Text, int Value)[] lengths = [("15 min", 0), ("30 min", 1), ("60 min", 2)];
-        menu.TimerButtons = lengths.Select((l, i) =>
-            MenuButton(l.Text.Replace(" ", "") + "Button", popup, At(Centre, new Vector2((i - 1) * 270, 60), new Vector2(240, 90)), l.Text,
-                () => menu.HandleTimerValue(l.Value))).ToArray();
+        menu.TimerButtons = ClockButtons(popup, 60, menu.HandleTimerValue);
         MenuButton("PlayButton", popup, At(Centre, VsHumanPlayOffset, new Vector2(400, 110)), "Play", menu.PlayNewGameWithHuman, accent: true, fontSize: 50f);
         return popup;
     }

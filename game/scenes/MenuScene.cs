@@ -42,6 +42,7 @@ public static partial class MenuScene
 
         BuildSplash(canvas, menu);
         new SceneObject("MenuUiController").AddComponent(menu);
+        new SceneObject("MenuKeys").AddComponent(new MenuNewGameKeys { Menu = menu });
     }
 
     // The coin keeper and the cloud profile live for the whole app; a copy that comes with a later menu

@@ -3,7 +3,7 @@ using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
 
-/// <summary>Every scene by name with its builder. Each scene also gets the window's own keys.</summary>
+/// <summary>Every scene by name with its builder. Each scene also gets the window's own keys and the help overlay.</summary>
 public static class SceneRegistry
 {
     public static void RegisterAll()
@@ -21,5 +21,6 @@ public static class SceneRegistry
         var window = new SceneObject("Window");
         window.AddComponent(new WindowKeys());
         window.AddComponent(new FrameStats());
+        HelpOverlay.Build();
     });
 }

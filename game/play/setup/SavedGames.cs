@@ -76,6 +76,7 @@ public static class SavedGames
     /// <summary>The players and depth of the saved game against the computer, with the given board.</summary>
     public static GameSetup VsComputer(Board board)
     {
+        CheckClock(PlayMode.VsComputer);
         int depth = Prefs.GetInt(VsBotDepth);
         if (Levels.FromDepth(depth) is null)
             throw new DamagedSaveException($"the saved search depth {depth} is none of the levels offered");
@@ -102,15 +103,22 @@ public static class SavedGames
         return null;
     }
 
-    /// <summary>Checks the clock values a resumed two-person game will read: the stored length must be
-    /// one the menu offers and each saved time a number between 0 and that length.</summary>
-    public static void CheckClock()
+    public const string VsBotWhiteTime = "VSBotWhitePlayerTime", VsBotBlackTime = "VSBotBlackPlayerTime";
+
+    // The two clocks' keys of the saved game of a mode: two people keep the original keys.
+    static (string White, string Black) TimeKeys(PlayMode mode) =>
+        mode == PlayMode.VsComputer ? (VsBotWhiteTime, VsBotBlackTime) : (WhiteTime, BlackTime);
+
+    /// <summary>Checks the clock values a resumed game of the mode will read: the stored control must be
+    /// one the menu offers and each saved time a number between 0 and the most the control allows.</summary>
+    public static void CheckClock(PlayMode mode = PlayMode.TwoPlayers)
     {
-        var clock = ClockChoice.Stored();
+        var clock = ClockChoice.Stored(mode);
         if (!clock.On) return;
         if (clock.OfferedIndex < 0)
-            throw new DamagedSaveException($"the saved clock length {clock.SecondsPerPlayer} s is none of the lengths offered");
-        foreach (var key in new[] { WhiteTime, BlackTime })
+            throw new DamagedSaveException($"the saved clock of {clock.SecondsPerPlayer} s and {clock.IncrementSeconds} s a move is none of the controls offered");
+        var (white, black) = TimeKeys(mode);
+        foreach (var key in new[] { white, black })
         {
             // An absent time (a game saved without the clock) reads as 0 and loses on time, as it always did.
             if (!Prefs.HasKey(key)) continue;
@@ -120,12 +128,17 @@ public static class SavedGames
         }
     }
 
-    /// <summary>The two clocks' times of the saved two-person game.</summary>
-    public static (float White, float Black) ClockTimes() => (Prefs.GetFloat(WhiteTime), Prefs.GetFloat(BlackTime));
-
-    public static void SaveClockTimes(float white, float black)
+    /// <summary>The two clocks' times of the saved game of the mode.</summary>
+    public static (float White, float Black) ClockTimes(PlayMode mode = PlayMode.TwoPlayers)
     {
-        Prefs.SetFloat(WhiteTime, white);
-        Prefs.SetFloat(BlackTime, black);
+        var (white, black) = TimeKeys(mode);
+        return (Prefs.GetFloat(white), Prefs.GetFloat(black));
+    }
+
+    public static void SaveClockTimes(float white, float black, PlayMode mode = PlayMode.TwoPlayers)
+    {
+        var (whiteKey, blackKey) = TimeKeys(mode);
+        Prefs.SetFloat(whiteKey, white);
+        Prefs.SetFloat(blackKey, black);
     }
 }
