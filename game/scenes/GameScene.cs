@@ -61,6 +61,8 @@ public static class GameScene
         clock.gc = game;
 
         board.CameraRotation.CameraSlider = ui.CameraSlider;
+        board.CameraFit.BottomBar = ui.CameraSliderGroup;
+        board.CameraFit.BottomBarReserve = GameScreenUi.CameraSliderReserve;
 
         screen.ErrorText = ui.ErrorText;
         screen.InputInfoText = ui.InputInfoText;

@@ -15,6 +15,9 @@ namespace Assets.Project.Ordane;
 /// </summary>
 public sealed class GameScreenUi
 {
+    /// <summary>Canvas units from the bottom edge to just above the camera slider.</summary>
+    public const float CameraSliderReserve = 28 + 56 + 12;
+
     /// <summary>The root of every control of the screen, covering the window; the popups come last.</summary>
     public SceneObject Root = null!;
     public UIElement SidePanel = null!;

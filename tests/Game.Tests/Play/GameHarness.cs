@@ -18,10 +18,14 @@ internal sealed class GameHarness : IDisposable
 
     public HeadlessApp App { get; }
 
-    public GameHarness(bool coinKeeper = true)
+    public GameHarness(bool coinKeeper = true) : this(1280, 720, coinKeeper)
+    {
+    }
+
+    public GameHarness(int width, int height, bool coinKeeper = true)
     {
         ResetStatics();
-        App = new HeadlessApp().WatchingGameWorkers();
+        App = new HeadlessApp(width, height).WatchingGameWorkers();
         SceneRegistry.RegisterAll();
         if (!Scenes.IsRegistered(GameScene.Name)) Scenes.Register(GameScene.Name, GameScene.Build);
         Prefs.SetString(PrefKeys.SoundOnKey, "true");
