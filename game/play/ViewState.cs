@@ -16,6 +16,7 @@ public class ViewState : Component
     public CameraRotation? Camera;
     public GameUiController? Screen;
     public SceneObject? Pieces;
+    public ThemeManager? Themes;
     /// <summary>Places the camera instead of <see cref="Camera"/> while the editor is editing.</summary>
     public Action? PlaceEditorCamera;
 
@@ -40,6 +41,26 @@ public class ViewState : Component
         Setup.Mode != PlayMode.VsComputer && !IsFlat && !autoRotate && !Editing;
 
     bool Editing => PlaceEditorCamera is not null;
+
+    // ---- lifecycle ----
+    // The board's coordinates follow the camera to whichever side it looks from (the slider, a swing).
+    public override void Update()
+    {
+        if (Themes is null || global::Ordane.Platform.Camera.Main is not { } camera) return;
+        if (SeenFromBlack(camera.Object) is { } black) Themes.BoardSeenFromBlack = black;
+    }
+
+    /// <summary>True when the view looks from Black's side (towards +x), false from White's, null from
+    /// beside the board, where either reading is as good.</summary>
+    public static bool? SeenFromBlack(SceneObject camera)
+    {
+        // Along the board away from the viewer: the view direction, or for a view straight down the
+        // screen's up.
+        var forward = camera.Forward;
+        var away = MathF.Abs(forward.Y) > 0.99f ? camera.Up : forward;
+        if (MathF.Abs(away.X) < 0.2f) return null;
+        return away.X > 0;
+    }
 
     // ---- operations ----
     /// <summary>Switches to the view, stores it and shows everything for it.</summary>

@@ -32,6 +32,7 @@ public static class GameScene
             Game = game,
             Camera = board.CameraRotation,
             Pieces = board.Pieces,
+            Themes = board.ThemeManager,
         });
         board.Spawner.View = view;
         board.EventManager.gc = game;
