@@ -142,7 +142,11 @@ public partial class MenuUiController : Component
         Highlight(DifficultyButtons, chosen);
     }
 
-    public void ToggleTimer(bool on) => Prefs.SetString(PrefKeys.TimerSelected, on ? "true" : "false");
+    public void ToggleTimer(bool on)
+    {
+        Prefs.SetString(PrefKeys.TimerSelected, on ? "true" : "false");
+        ShowTimerChoice();
+    }
 
     public void HandleTimerValue(int val)
     {
@@ -173,6 +177,8 @@ public partial class MenuUiController : Component
         var clock = ClockChoice.Stored();
         TimerToggle?.SetIsOnWithoutNotify(clock.On);
         Highlight(TimerButtons, clock.OfferedIndex);
+        // Without the clock its length means nothing: the choices look, and are, unusable.
+        foreach (var button in TimerButtons) button.Interactable = clock.On;
     }
 
     static void Highlight(Button[] buttons, int chosen)

@@ -9,6 +9,8 @@ namespace Assets.Project.Ordane;
 public class Timer : Component
 {
     static readonly Rgba LowTimeColor = Rgba.FromFloats(1, 0, 0, 1);
+    const float RunningOutline = 4f;
+    bool turned;
 
     // ---- state ----
     public int Mode;
@@ -24,6 +26,10 @@ public class Timer : Component
     public Label WhiteClock = null!;
     public Label BlackClock = null!;
     public GameController gc = null!;
+
+    // The boxes around the two displays: the running one is outlined, and they change places when the
+    // board is seen from Black's side, so each clock stays nearest its player.
+    public Image? WhiteBox, BlackBox;
 
     public bool TimerPaused;
     public bool whitePlyrTimeTickAlerted;
@@ -51,7 +57,32 @@ public class Timer : Component
         BlackClock.Object.Parent?.SetActive(false);
     }
 
+    public override void Update()
+    {
+        if (!ShouldIncludeTimer || WhiteBox is null || BlackBox is null) return;
+        var running = RunningSide();
+        Outline(WhiteBox, running == Assets.Project.ChessEngine.Color.White);
+        Outline(BlackBox, running == Assets.Project.ChessEngine.Color.Black);
+        if (Camera.Main is { } camera && ViewState.SeenFromBlack(camera.Object) is { } fromBlack && fromBlack != turned)
+        {
+            turned = fromBlack;
+            (WhiteBox.Anchor, BlackBox.Anchor) = (BlackBox.Anchor, WhiteBox.Anchor);
+            (WhiteBox.Pivot, BlackBox.Pivot) = (BlackBox.Pivot, WhiteBox.Pivot);
+            (WhiteBox.AnchoredPosition, BlackBox.AnchoredPosition) = (BlackBox.AnchoredPosition, WhiteBox.AnchoredPosition);
+        }
+    }
+
     // ---- operations ----
+    /// <summary>The side whose clock runs now, or null (paused, over, or its time gone).</summary>
+    public Assets.Project.ChessEngine.Color? RunningSide()
+    {
+        if (!ShouldIncludeTimer || TimerPaused || gc.EventManager.blocked) return null;
+        var onTurn = gc.OnTurn?.Id;
+        if (onTurn == GameController.WhitePlayerId && !ShouldStopWhiteClock) return Assets.Project.ChessEngine.Color.White;
+        if (onTurn == GameController.BlackPlayerId && !ShouldStopBlackClock) return Assets.Project.ChessEngine.Color.Black;
+        return null;
+    }
+
     public void TickTime()
     {
         if (!ShouldIncludeTimer || TimerPaused) return;
@@ -139,4 +170,10 @@ public class Timer : Component
     }
 
     public void ResumeTimer() => TimerPaused = false;
+
+    static void Outline(Image box, bool running)
+    {
+        box.OutlineColor = Palette.Gold;
+        box.OutlineThickness = running ? RunningOutline : 0f;
+    }
 }

@@ -59,6 +59,8 @@ public static class GameScene
 
         clock.WhiteClock = ui.WhiteClock;
         clock.BlackClock = ui.BlackClock;
+        clock.WhiteBox = ui.WhiteClockBox;
+        clock.BlackBox = ui.BlackClockBox;
         clock.gc = game;
 
         board.CameraRotation.CameraSlider = ui.CameraSlider;
