@@ -14,7 +14,7 @@ public static class BoardArt
 
     // Table top: 20 x 14 units, centred under the board, its surface where the board's sides end.
     public const float TableTop = -BoardDepth;
-    private const float TableMinX = -6, TableMaxX = 14, TableMinZ = -3, TableMaxZ = 11;
+    public const float TableMinX = -6, TableMaxX = 14, TableMinZ = -3, TableMaxZ = 11;
 
     // 864 pixels across the board: sharper than it is ever shown, a third of the memory of 128.
     private const int PixelsPerUnit = 96;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Assets.Project.ChessEngine;
+using Ordane.Content;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
@@ -17,6 +19,8 @@ public class ViewState : Component
     public GameUiController? Screen;
     public SceneObject? Pieces;
     public ThemeManager? Themes;
+    // The table, which the flat view stretches to fill the window behind the side panels.
+    public SceneObject? Table;
     /// <summary>Places the camera instead of <see cref="Camera"/> while the editor is editing.</summary>
     public Action? PlaceEditorCamera;
 
@@ -46,9 +50,34 @@ public class ViewState : Component
     // The board's coordinates follow the camera to whichever side it looks from (the slider, a swing).
     public override void Update()
     {
-        if (Themes is null || global::Ordane.Platform.Camera.Main is not { } camera) return;
-        if (SeenFromBlack(camera.Object) is { } black) Themes.BoardSeenFromBlack = black;
+        if (global::Ordane.Platform.Camera.Main is not { } camera) return;
+        if (Themes is not null && SeenFromBlack(camera.Object) is { } black) Themes.BoardSeenFromBlack = black;
+        if (Table is not null) FitTable(camera);
     }
+
+    // In the flat view the table grows about the board's middle until its top covers the whole window;
+    // the 3D view shows it at its own size, legs and edges in view.
+    void FitTable(global::Ordane.Platform.Camera camera)
+    {
+        float scale = 1;
+        if (IsFlat && camera.Orthographic)
+        {
+            var size = new Vector2(Math.Max(1, App.Backend.ScreenWidth), Math.Max(1, App.Backend.ScreenHeight));
+            foreach (var corner in new[] { Vector2.Zero, new Vector2(size.X, 0), size, new Vector2(0, size.Y) })
+            {
+                var ray = camera.ScreenPointToRay(corner);
+                if (MathF.Abs(ray.Direction.Y) < 1e-4f) continue;
+                var hit = ray.Origin + ray.Direction * ((BoardArt.TableTop - ray.Origin.Y) / ray.Direction.Y);
+                scale = MathF.Max(scale, MathF.Abs(hit.X - BoardMiddle) / ((BoardArt.TableMaxX - BoardArt.TableMinX) / 2) * TableOverscan);
+                scale = MathF.Max(scale, MathF.Abs(hit.Z - BoardMiddle) / ((BoardArt.TableMaxZ - BoardArt.TableMinZ) / 2) * TableOverscan);
+            }
+        }
+        Table!.LocalScale = new Vector3(scale, 1, scale);
+        Table.LocalPosition = new Vector3(BoardMiddle * (1 - scale), 0, BoardMiddle * (1 - scale));
+    }
+
+    const float BoardMiddle = 4f;
+    const float TableOverscan = 1.02f;
 
     /// <summary>True when the view looks from Black's side (towards +x), false from White's, null from
     /// beside the board, where either reading is as good.</summary>

@@ -33,6 +33,7 @@ public static class GameScene
             Camera = board.CameraRotation,
             Pieces = board.Pieces,
             Themes = board.ThemeManager,
+            Table = board.Table,
         });
         board.Spawner.View = view;
         board.EventManager.gc = game;
