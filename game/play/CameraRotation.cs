@@ -24,14 +24,27 @@ public class CameraRotation : Component
     // The point the swing goes round: the middle of the board.
     public Vector3 SwingCentre = new(4, 0, 4);
 
+    // The automatic swing between the sides: drawn over a short while, eased at both ends.
+    public const float SwingSeconds = 0.5f;
+    Coroutine? swing;
+    // Where on the way from White's side (0) to Black's (1) the camera stands now.
+    float progress;
+
     public override void Start()
     {
-        if (CameraSlider is { } slider) slider.ValueChanged += OnSliderAdjust;
+        if (CameraSlider is { } slider) slider.ValueChanged += OnSliderMoved;
     }
 
     public override void OnDestroy()
     {
-        if (CameraSlider is { } slider) slider.ValueChanged -= OnSliderAdjust;
+        if (CameraSlider is { } slider) slider.ValueChanged -= OnSliderMoved;
+    }
+
+    // A hand on the slider takes over from a swing under way.
+    void OnSliderMoved(float value)
+    {
+        StopSwing();
+        OnSliderAdjust(value);
     }
 
     /// <summary>Places the 3D camera at progress p of the swing from White's side (0) to Black's (1);
@@ -51,6 +64,34 @@ public class CameraRotation : Component
             : progress == 1 ? BlackSideCamPos
             : RoundTheBoard(rotation, progress);
         Place(position, rotation, Projection.Perspective);
+        this.progress = progress;
+    }
+
+    /// <summary>In the 3D view, swings the camera to that colour's side over <see cref="SwingSeconds"/>
+    /// (real time, eased in and out), ending exactly where <see cref="ChangeSide"/> jumps to.</summary>
+    public void SwingTo(Color color)
+    {
+        if (ViewState.IsFlat) return;
+        StopSwing();
+        swing = StartCoroutine(Swing(progress, color == Color.White ? 0f : 1f, color));
+    }
+
+    System.Collections.IEnumerator Swing(float from, float to, Color color)
+    {
+        for (float t = 0; t < SwingSeconds; t += GameTime.RealDeltaTime)
+        {
+            OnSliderAdjust(from + (to - from) * Easing.InOutSine(t / SwingSeconds));
+            yield return Wait.NextFrame;
+            if (ViewState.IsFlat) yield break;
+        }
+        swing = null;
+        AdjustCamera(color);
+    }
+
+    void StopSwing()
+    {
+        StopCoroutine(swing);
+        swing = null;
     }
 
     // Stands behind the centre as seen along the camera's heading, at the distance and height that change
@@ -72,7 +113,9 @@ public class CameraRotation : Component
     /// <summary>In the 3D view, jumps the camera to that colour's side; the slider keeps its value.</summary>
     public void ChangeSide(Color color)
     {
-        if (!ViewState.IsFlat) AdjustCamera(color);
+        if (ViewState.IsFlat) return;
+        StopSwing();
+        AdjustCamera(color);
     }
 
     /// <summary>The camera on that colour's side, the slider's knob at the same end.</summary>
@@ -85,6 +128,7 @@ public class CameraRotation : Component
 
     public void SetCameraView(GameController.Dimensions view)
     {
+        StopSwing();
         var setup = GC?.Setup;
         var mode = setup?.Mode ?? PlayMode.Menu;
         if (view == GameController.Dimensions._3d)

@@ -51,7 +51,12 @@ public class ViewState : Component
     public override void Update()
     {
         if (global::Ordane.Platform.Camera.Main is not { } camera) return;
-        if (Themes is not null && SeenFromBlack(camera.Object) is { } black) Themes.BoardSeenFromBlack = black;
+        if (SeenFromBlack(camera.Object) is { } black)
+        {
+            if (Themes is not null) Themes.BoardSeenFromBlack = black;
+            // The light stands behind the viewer's shoulder on either side, so neither side looks into it.
+            Lighting.Direction = black ? BoardScene.LightFromBlacksSide : BoardScene.LightFromWhitesSide;
+        }
         if (Table is not null) FitTable(camera);
     }
 
@@ -121,6 +126,9 @@ public class ViewState : Component
 
     /// <summary>In 3D, jumps the camera to that colour's side.</summary>
     public void ChangeSide(Color color) => Camera?.ChangeSide(color);
+
+    /// <summary>In 3D, swings the camera to that colour's side.</summary>
+    public void SwingTo(Color color) => Camera?.SwingTo(color);
 
     /// <summary>The editor is done: the game's own camera and slider take over.</summary>
     public void EndEditing()

@@ -51,6 +51,26 @@ public sealed class CameraSliderTests
         Assert.Equal(0f, slider.Value);
     }
 
+    [Fact]
+    public void Seen_from_blacks_side_the_light_falls_as_it_does_from_whites()
+    {
+        using var h = new GameHarness().Start(2);
+        h.WaitForSelection();
+        var slider = SceneObject.FindComponent<CameraRotation>()!.CameraSlider!;
+        var camera = Camera.Main!.Object;
+        float white = Vector3.Dot(camera.Forward, Lighting.Direction);
+        float whiteSide = Vector3.Dot(camera.Right, Lighting.Direction);
+
+        slider.Value = 1f;
+        h.App.Step();
+
+        Assert.Equal(white, Vector3.Dot(camera.Forward, Lighting.Direction), 4);
+        Assert.Equal(whiteSide, Vector3.Dot(camera.Right, Lighting.Direction), 4);
+        slider.Value = 0f;
+        h.App.Step();
+        Assert.Equal(BoardScene.LightFromWhitesSide, Lighting.Direction);
+    }
+
     // The board with its frame, and the tops of pieces standing on its edge squares.
     static IEnumerable<Vector3> Corners()
     {
