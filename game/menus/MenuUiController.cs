@@ -164,11 +164,24 @@ public partial class MenuUiController : Component
         if (!on) FEN.Blur();
     }
 
-    /// <summary>Puts the clipboard's text into the FEN field (the field also takes Ctrl+V).</summary>
+    /// <summary>Puts the clipboard's text into the FEN field as Ctrl+V in the field would: line breaks and
+    /// other control characters dropped, no more than the field takes; spaces round it trimmed.</summary>
     public void PasteFen()
     {
         if (!FEN.Editable) return;
-        FEN.Text = App.Backend.GetClipboardText().Replace("\r", " ").Replace("\n", " ").Trim();
+        FEN.Text = OneLine(App.Backend.GetClipboardText().AsSpan().TrimStart(), FEN.CharacterLimit).TrimEnd();
+    }
+
+    // Stops at the limit, so a huge clipboard costs no more than the field holds.
+    static string OneLine(ReadOnlySpan<char> text, int limit)
+    {
+        var line = new System.Text.StringBuilder();
+        foreach (char c in text)
+        {
+            if (limit > 0 && line.Length >= limit) break;
+            if (!char.IsControl(c)) line.Append(c);
+        }
+        return line.ToString();
     }
 
     // The clock controls show what is stored, which the menu start may just have reset.
