@@ -9,7 +9,8 @@ namespace Assets.Project.Ordane;
 /// The one owner of what the board looks like: the flat 2D or the 3D view (the static
 /// <see cref="GameController.d"/>), the camera placed for it, the camera slider shown only where it can
 /// swing a 3D camera, and every piece shown as its picture or its model. F2, the settings panel, the
-/// editor and a game's start all switch the view here.
+/// editor and a game's start all switch the view here. Each frame it also turns what depends on the side
+/// the board is seen from (the coordinates, the light) and, in the flat view, grows the table to the window.
 /// </summary>
 public class ViewState : Component
 {
