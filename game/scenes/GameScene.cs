@@ -14,8 +14,8 @@ public static class GameScene
     /// <summary>The parts another scene (the own-board editor) plays its game with.</summary>
     public sealed record Parts(GameController Game, GameUiController Screen, SceneObject ScreenRoot, BoardSceneObjects Board, ViewState View);
 
-    /// <summary>Builds the scene for the setup the hand-over holds (or the fallback game).</summary>
-    public static void Build() => Build(GameSetup.ForGameScene());
+    /// <summary>The scene as it is loaded by name: for the setup the hand-over holds (or the fallback game).</summary>
+    public static void BuildFromHandOver() => Build(GameSetup.ForGameScene());
 
     /// <summary>Builds the scene for the setup; the hand-over store is left alone.</summary>
     public static Parts Build(GameSetup setup)

@@ -27,7 +27,7 @@ internal sealed class GameHarness : IDisposable
         ResetStatics();
         App = new HeadlessApp(width, height).WatchingGameWorkers();
         SceneRegistry.RegisterAll();
-        if (!Scenes.IsRegistered(GameScene.Name)) Scenes.Register(GameScene.Name, GameScene.Build);
+        if (!Scenes.IsRegistered(GameScene.Name)) Scenes.Register(GameScene.Name, GameScene.BuildFromHandOver);
         Prefs.SetString(PrefKeys.SoundOnKey, "true");
         Prefs.SetString(PrefKeys.MoveHintOnKey, "true");
         Prefs.SetString(PrefKeys.UndoKey, "true");
