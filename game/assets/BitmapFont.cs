@@ -28,8 +28,9 @@ internal static class BitmapFont
         ['8'] = [".###.", "#...#", "#...#", ".###.", "#...#", "#...#", ".###."],
     };
 
-    // Draws `c` centred on `centre` (pixels), each font pixel `scale` pixels wide, blending `ink`.
-    public static void Draw(byte[] rgba, int width, int height, char c, Vector2 centre, float scale, Vector3 ink)
+    // Draws `c` centred on `centre` (pixels), each font pixel `scale` pixels wide, blending `ink`;
+    // `turned` draws it half a turn round, to read upright from the picture's other edge.
+    public static void Draw(byte[] rgba, int width, int height, char c, Vector2 centre, float scale, Vector3 ink, bool turned = false)
     {
         if (!glyphs.TryGetValue(c, out string[]? rows)) return;
         float left = centre.X - GlyphWidth * scale / 2, top = centre.Y - GlyphHeight * scale / 2;
@@ -44,7 +45,7 @@ internal static class BitmapFont
                     float oy = Overlap(y, y + 1, top + gy * scale, top + (gy + 1) * scale);
                     if (oy <= 0) continue;
                     for (int gx = 0; gx < GlyphWidth; gx++)
-                        if (rows[gy][gx] == '#')
+                        if (turned ? rows[GlyphHeight - 1 - gy][GlyphWidth - 1 - gx] == '#' : rows[gy][gx] == '#')
                             cover += oy * Overlap(x, x + 1, left + gx * scale, left + (gx + 1) * scale);
                 }
                 if (cover <= 0) continue;

@@ -14,7 +14,7 @@ public static class BoardArt
 
     // Table top: 20 x 14 units, centred under the board, its surface where the board's sides end.
     public const float TableTop = -BoardDepth;
-    private const float TableMinX = -6, TableMaxX = 14, TableMinZ = -3, TableMaxZ = 11;
+    public const float TableMinX = -6, TableMaxX = 14, TableMinZ = -3, TableMaxZ = 11;
 
     // 864 pixels across the board: sharper than it is ever shown, a third of the memory of 128.
     private const int PixelsPerUnit = 96;
@@ -52,10 +52,12 @@ public static class BoardArt
     }
 
     /// <summary>The board top: 8 x 8 squares (a1 dark), the frame with an inlay line, files a-h along
-    /// the near and far edges and ranks 1-8 along the left and right edges, upright from White's side.</summary>
-    public static ImageData BoardTexture(BoardPalette palette) => Cached(palette, () => DrawBoard(palette));
+    /// the near and far edges and ranks 1-8 along the left and right edges, upright from White's side,
+    /// or, <paramref name="fromBlack"/>, from Black's.</summary>
+    public static ImageData BoardTexture(BoardPalette palette, bool fromBlack = false) =>
+        Cached((palette, fromBlack), () => DrawBoard(palette, fromBlack));
 
-    private static ImageData DrawBoard(BoardPalette palette)
+    private static ImageData DrawBoard(BoardPalette palette, bool fromBlack)
     {
         int size = (int)(Extent * PixelsPerUnit);
         var rgba = new byte[size * size * 4];
@@ -105,11 +107,11 @@ public static class BoardArt
         for (int i = 0; i < 8; i++)
         {
             char file = (char)('a' + i), rank = (char)('1' + i);
-            BitmapFont.Draw(rgba, size, size, file, ToPixel(8 + margin, i + 0.5f), scale, ink);
-            BitmapFont.Draw(rgba, size, size, file, ToPixel(-margin, i + 0.5f), scale, ink);
+            BitmapFont.Draw(rgba, size, size, file, ToPixel(8 + margin, i + 0.5f), scale, ink, fromBlack);
+            BitmapFont.Draw(rgba, size, size, file, ToPixel(-margin, i + 0.5f), scale, ink, fromBlack);
             float rankX = 7 - i + 0.5f;
-            BitmapFont.Draw(rgba, size, size, rank, ToPixel(rankX, -margin), scale, ink);
-            BitmapFont.Draw(rgba, size, size, rank, ToPixel(rankX, 8 + margin), scale, ink);
+            BitmapFont.Draw(rgba, size, size, rank, ToPixel(rankX, -margin), scale, ink, fromBlack);
+            BitmapFont.Draw(rgba, size, size, rank, ToPixel(rankX, 8 + margin), scale, ink, fromBlack);
         }
 
         return new ImageData { Width = size, Height = size, Rgba = rgba };

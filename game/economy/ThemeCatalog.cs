@@ -33,6 +33,7 @@ public static class ThemeCatalog
         TableMaterials = TableMaterials(),
         ChessBoard = board,
         BoardMaterial = BoardMaterials(),
+        BoardMaterialFromBlack = index => All[index].BoardFromBlack,
         WhitePieceMaterial = WhitePieceMaterials(),
         BlackPieceMaterial = BlackPieceMaterials(),
         pieces = pieces,

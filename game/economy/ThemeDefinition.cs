@@ -7,6 +7,7 @@ public sealed class ThemeDefinition
 {
     private readonly Lazy<Material> table;
     private readonly Lazy<Material> board;
+    private readonly Lazy<Material> boardFromBlack;
     private readonly Lazy<Material> whitePieces;
     private readonly Lazy<Material> blackPieces;
 
@@ -19,6 +20,7 @@ public sealed class ThemeDefinition
         BoardPalette = boardPalette;
         table = new(() => new Material(name + " table", Rgba.White, BoardArt.TableTexture(tablePalette), Shine(tablePalette.Finish)));
         board = new(() => new Material(name + " board", Rgba.White, BoardArt.BoardTexture(boardPalette), Shine(boardPalette.Finish)));
+        boardFromBlack = new(() => new Material(name + " board", Rgba.White, BoardArt.BoardTexture(boardPalette, fromBlack: true), Shine(boardPalette.Finish)));
         whitePieces = new(() => new Material(name + " white pieces", white.Color, shininess: white.Shininess));
         blackPieces = new(() => new Material(name + " black pieces", black.Color, shininess: black.Shininess));
     }
@@ -30,6 +32,8 @@ public sealed class ThemeDefinition
 
     public Material Table => table.Value;
     public Material Board => board.Value;
+    /// <summary>The board with its coordinates upright from Black's side; painted when first asked for.</summary>
+    public Material BoardFromBlack => boardFromBlack.Value;
     public Material WhitePieces => whitePieces.Value;
     public Material BlackPieces => blackPieces.Value;
 

@@ -14,6 +14,8 @@ public sealed class ThemeManager : Component
     public Material[] TableMaterials = [];
     public SceneObject? ChessBoard;
     public Material[] BoardMaterial = [];
+    // The same boards with their coordinates upright from Black's side, by theme index.
+    public Func<int, Material>? BoardMaterialFromBlack;
     public Material[] WhitePieceMaterial = [];
     public Material[] BlackPieceMaterial = [];
     public SceneObject? pieces;
@@ -58,8 +60,24 @@ public sealed class ThemeManager : Component
     public void SetBoardMaterials(int materialIndex)
     {
         if (materialIndex < 0 || materialIndex >= BoardMaterial.Length) return;
-        if (ChessBoard?.GetComponent<MeshRenderer>() is { } renderer) renderer.Material = BoardMaterial[materialIndex];
+        if (ChessBoard?.GetComponent<MeshRenderer>() is not { } renderer) return;
+        renderer.Material = boardSeenFromBlack && BoardMaterialFromBlack is { } turned ? turned(materialIndex) : BoardMaterial[materialIndex];
     }
+
+    /// <summary>Whether the board is seen from Black's side, so its coordinates are drawn to read upright
+    /// from there.</summary>
+    public bool BoardSeenFromBlack
+    {
+        get => boardSeenFromBlack;
+        set
+        {
+            if (boardSeenFromBlack == value) return;
+            boardSeenFromBlack = value;
+            SetBoardMaterials(themeSelected);
+        }
+    }
+
+    bool boardSeenFromBlack;
 
     // Upper-case letters ("Z" is 90 and below) are White's.
     public bool isPieceWhite(PieceWrapper piece) => (int)piece.pieceLabel <= 90;

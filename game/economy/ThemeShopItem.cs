@@ -19,6 +19,7 @@ public sealed class ThemeShopItem : Component
         ResetButtons();
         EventPublisher.i.OnThemeBought += ResetButtons;
         EventPublisher.i.OnThemeSelected += ReviewSelectButton;
+        EventPublisher.i.OnCoinUpdated += ShowAffordable;
         subscribed = true;
     }
 
@@ -27,6 +28,16 @@ public sealed class ThemeShopItem : Component
         if (!subscribed) return;
         EventPublisher.i.OnThemeBought -= ResetButtons;
         EventPublisher.i.OnThemeSelected -= ReviewSelectButton;
+        EventPublisher.i.OnCoinUpdated -= ShowAffordable;
+    }
+
+    /// <summary>The buy button looks unusable while the balance does not cover the price; a press still
+    /// opens the popup that says so.</summary>
+    public void ShowAffordable()
+    {
+        if (BuyButton is null) return;
+        Assets.Project.Ordane.Widgets.Dress(BuyButton, Assets.Project.Ordane.Widgets.Look.Accent,
+            lookUsable: Prefs.GetInt(PrefKeys.CoinKey) >= price);
     }
 
     public void BuyTheme() => Shop.instance?.BuyandSaveItemInfo(price, ShopItemID);
@@ -45,6 +56,7 @@ public sealed class ThemeShopItem : Component
         if (shop.ThemeisLocked[ShopItemID])
         {
             BuyButton?.Object.SetActive(true);
+            ShowAffordable();
             SelectButton?.Object.SetActive(false);
         }
         else

@@ -155,7 +155,11 @@ public partial class MenuUiController : Component
         Highlight(DifficultyButtons, Levels.Offered.ToList().IndexOf(chosen));
     }
 
-    public void ToggleTimer(bool on) => Prefs.SetString(PrefKeys.TimerSelected, on ? "true" : "false");
+    public void ToggleTimer(bool on)
+    {
+        Prefs.SetString(PrefKeys.TimerSelected, on ? "true" : "false");
+        ShowTimerChoice();
+    }
 
     /// <summary>The clock control of the button at that index (0, 1, 2: 15, 30, 60 minutes; then the
     /// controls with an increment; any other index: 60 minutes).</summary>
@@ -177,11 +181,24 @@ public partial class MenuUiController : Component
         if (!on) FEN.Blur();
     }
 
-    /// <summary>Puts the clipboard's text into the FEN field (the field also takes Ctrl+V).</summary>
+    /// <summary>Puts the clipboard's text into the FEN field as Ctrl+V in the field would: line breaks and
+    /// other control characters dropped, no more than the field takes; spaces round it trimmed.</summary>
     public void PasteFen()
     {
         if (!FEN.Editable) return;
-        FEN.Text = App.Backend.GetClipboardText().Replace("\r", " ").Replace("\n", " ").Trim();
+        FEN.Text = OneLine(App.Backend.GetClipboardText().AsSpan().TrimStart(), FEN.CharacterLimit).TrimEnd();
+    }
+
+    // Stops at the limit, so a huge clipboard costs no more than the field holds.
+    static string OneLine(ReadOnlySpan<char> text, int limit)
+    {
+        var line = new System.Text.StringBuilder();
+        foreach (char c in text)
+        {
+            if (limit > 0 && line.Length >= limit) break;
+            if (!char.IsControl(c)) line.Append(c);
+        }
+        return line.ToString();
     }
 
     // The clock controls show what is stored, which the menu start may just have reset.
@@ -191,6 +208,8 @@ public partial class MenuUiController : Component
         TimerToggle?.SetIsOnWithoutNotify(clock.On);
         Highlight(TimerButtons, clock.OfferedIndex);
         ShowVsBotTimerChoice();
+        // Without the clock its length means nothing: the choices look, and are, unusable.
+        foreach (var button in TimerButtons) button.Interactable = clock.On;
     }
 
     static void Highlight(Button[] buttons, int chosen)

@@ -15,6 +15,9 @@ public class CameraFit : Component
     public float ReservedRight;
     public float ReservedTop;
     public float ReservedBottom;
+    // A bar along the bottom (the camera slider) that the board keeps clear of while it is shown.
+    public SceneObject? BottomBar;
+    public float BottomBarReserve;
     // The board and its frame; pieces rise up to PieceHeight above it.
     public float BoardMin = -0.5f;
     public float BoardMax = 8.5f;
@@ -44,7 +47,8 @@ public class CameraFit : Component
     {
         // The free area is centred on the window: the camera has no lens shift, so the nearer panel rules.
         float halfWidth = 0.5f - Math.Max(ReservedLeft, ReservedRight) * canvasScale / width;
-        float halfHeight = 0.5f - Math.Max(ReservedTop, ReservedBottom) * canvasScale / height;
+        float bottom = BottomBar is { ActiveInHierarchy: true } ? Math.Max(ReservedBottom, BottomBarReserve) : ReservedBottom;
+        float halfHeight = 0.5f - Math.Max(ReservedTop, bottom) * canvasScale / height;
         float hx = Math.Max(0.1f, halfWidth * 2 * (1 - Margin));
         float hy = Math.Max(0.1f, halfHeight * 2 * (1 - Margin));
         float aspect = width / height;

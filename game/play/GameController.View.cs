@@ -16,8 +16,8 @@ public partial class GameController
     public void SetCameraRotation()
     {
         if (OnTurn is not Human human) return;
-        if (human.Id == WhitePlayerId) View.ChangeSide(Color.White);
-        else if (human.Id == BlackPlayerId) View.ChangeSide(Color.Black);
+        if (human.Id == WhitePlayerId) View.SwingTo(Color.White);
+        else if (human.Id == BlackPlayerId) View.SwingTo(Color.Black);
     }
 
     /// <summary>Switches the running view (the settings panel's choice).</summary>

@@ -11,6 +11,8 @@ namespace Assets.Project.Ordane;
 public class Timer : Component
 {
     static readonly Rgba LowTimeColor = Rgba.FromFloats(1, 0, 0, 1);
+    const float RunningOutline = 4f;
+    bool turned;
 
     // ---- state ----
     public int Mode;
@@ -26,6 +28,10 @@ public class Timer : Component
     public Label WhiteClock = null!;
     public Label BlackClock = null!;
     public GameController gc = null!;
+
+    // The boxes around the two displays: the running one is outlined, and they change places when the
+    // board is seen from Black's side, so each clock stays nearest its player.
+    public Image? WhiteBox, BlackBox;
 
     public bool TimerPaused;
     public bool whitePlyrTimeTickAlerted;
@@ -65,6 +71,21 @@ public class Timer : Component
 
     public override void OnDestroy() => gc.MovePlayed -= AddIncrement;
 
+    public override void Update()
+    {
+        if (!ShouldIncludeTimer || WhiteBox is null || BlackBox is null) return;
+        var running = RunningSide();
+        Outline(WhiteBox, running == Color.White);
+        Outline(BlackBox, running == Color.Black);
+        if (Camera.Main is { } camera && ViewState.SeenFromBlack(camera.Object) is { } fromBlack && fromBlack != turned)
+        {
+            turned = fromBlack;
+            (WhiteBox.Anchor, BlackBox.Anchor) = (BlackBox.Anchor, WhiteBox.Anchor);
+            (WhiteBox.Pivot, BlackBox.Pivot) = (BlackBox.Pivot, WhiteBox.Pivot);
+            (WhiteBox.AnchoredPosition, BlackBox.AnchoredPosition) = (BlackBox.AnchoredPosition, WhiteBox.AnchoredPosition);
+        }
+    }
+
     // ---- operations ----
     public void TickTime()
     {
@@ -83,6 +104,7 @@ public class Timer : Component
     /// pause after the person's move and the computer's thinking cost the person nothing.</summary>
     public Color? RunningSide()
     {
+        if (!ShouldIncludeTimer || TimerPaused || gc.EventManager.blocked) return null;
         if (gc.Setup.Mode != PlayMode.VsComputer)
             return gc.OnTurn?.Id switch
             {
@@ -193,4 +215,10 @@ public class Timer : Component
     }
 
     public void ResumeTimer() => TimerPaused = false;
+
+    static void Outline(Image box, bool running)
+    {
+        box.OutlineColor = Palette.Gold;
+        box.OutlineThickness = running ? RunningOutline : 0f;
+    }
 }

@@ -207,14 +207,18 @@ public static class BoardScene
         return mark;
     }
 
-    // Warm, soft light from behind White's left shoulder, so the pieces shine towards the player.
+    // Warm, soft light from behind White's left shoulder, so the pieces shine towards the player; seen
+    // from Black's side it comes from behind Black's left shoulder, the same half turn round the board.
+    // About 40 degrees high: low enough that the view from straight above sees no glare on the board.
+    public static readonly Vector3 LightFromWhitesSide = Vector3.Normalize(new Vector3(-0.55f, -0.64f, 0.53f));
+    public static readonly Vector3 LightFromBlacksSide = LightFromWhitesSide with { X = -LightFromWhitesSide.X, Z = -LightFromWhitesSide.Z };
+
     static void SetUpLight()
     {
         App.ClearColor = new Rgba(24, 20, 18);
         Lighting.Ambient = new Rgba(104, 94, 86);
         Lighting.LightColor = new Rgba(255, 240, 218);
-        // About 40 degrees high: low enough that the view from straight above sees no glare on the board.
-        Lighting.Direction = Vector3.Normalize(new Vector3(-0.55f, -0.64f, 0.53f));
+        Lighting.Direction = LightFromWhitesSide;
         Lighting.Specular = 0.75f;
     }
 }

@@ -14,8 +14,8 @@ public static partial class GameScene
     /// <summary>The parts another scene (the own-board editor) plays its game with.</summary>
     public sealed record Parts(GameController Game, GameUiController Screen, SceneObject ScreenRoot, BoardSceneObjects Board, ViewState View);
 
-    /// <summary>Builds the scene for the setup the hand-over holds (or the fallback game).</summary>
-    public static void Build() => Build(GameSetup.ForGameScene());
+    /// <summary>The scene as it is loaded by name: for the setup the hand-over holds (or the fallback game).</summary>
+    public static void BuildFromHandOver() => Build(GameSetup.ForGameScene());
 
     /// <summary>Builds the scene for the setup; the hand-over store is left alone.</summary>
     public static Parts Build(GameSetup setup)
@@ -32,6 +32,8 @@ public static partial class GameScene
             Game = game,
             Camera = board.CameraRotation,
             Pieces = board.Pieces,
+            Themes = board.ThemeManager,
+            Table = board.Table,
         });
         board.Spawner.View = view;
         board.EventManager.gc = game;
@@ -58,9 +60,13 @@ public static partial class GameScene
 
         clock.WhiteClock = ui.WhiteClock;
         clock.BlackClock = ui.BlackClock;
+        clock.WhiteBox = ui.WhiteClockBox;
+        clock.BlackBox = ui.BlackClockBox;
         clock.gc = game;
 
         board.CameraRotation.CameraSlider = ui.CameraSlider;
+        board.CameraFit.BottomBar = ui.CameraSliderGroup;
+        board.CameraFit.BottomBarReserve = GameScreenUi.CameraSliderReserve;
 
         screen.ErrorText = ui.ErrorText;
         screen.InputInfoText = ui.InputInfoText;

@@ -15,6 +15,9 @@ namespace Assets.Project.Ordane;
 /// </summary>
 public sealed partial class GameScreenUi
 {
+    /// <summary>Canvas units from the bottom edge to just above the camera slider.</summary>
+    public const float CameraSliderReserve = 28 + 56 + 12;
+
     /// <summary>The root of every control of the screen, covering the window; the popups come last.</summary>
     public SceneObject Root = null!;
     public UIElement SidePanel = null!;
@@ -26,6 +29,8 @@ public sealed partial class GameScreenUi
     public Label ErrorText = null!;
     public Label SearchInfoText = null!;
     public Label WhiteClock = null!;
+    public Image WhiteClockBox = null!;
+    public Image BlackClockBox = null!;
     public Label BlackClock = null!;
     public Button UndoBtn = null!;
     public Button RestartBtn = null!;
@@ -86,7 +91,7 @@ public sealed partial class GameScreenUi
     {
         var column = SidePanel = Panel("SidePanel", Root, At(new Vector2(0, 0), new Vector2(24, 24), new Vector2(420, 1032), new Vector2(0, 0)), Palette.GamePanel, 18, outlined: false);
 
-        var blackBox = Panel("BlackClockBox", column.Object, At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(380, 96), new Vector2(0.5f, 0)), new Rgba(12, 12, 14, 230), 18, outlined: false);
+        var blackBox = BlackClockBox = Panel("BlackClockBox", column.Object, At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(380, 96), new Vector2(0.5f, 0)), new Rgba(12, 12, 14, 230), 18, outlined: false);
         Text("BlackCaption", blackBox.Object, "Black", 26, new Vector2(0, 0), new Vector2(0, 6), new Vector2(360, 30), Palette.QuietText);
         BlackClock = Text("BlackClock", blackBox.Object, "", 46, new Vector2(0, 0), new Vector2(0, 38), new Vector2(360, 52), Rgba.White);
 
@@ -103,7 +108,7 @@ public sealed partial class GameScreenUi
         SettingsBtn = ActionButton("SettingsBtn", column.Object, "\u2699  Settings", new Vector2(0, 742));
         HomeBtn = ActionButton("HomeBtn", column.Object, "\u2302  Leave game", new Vector2(0, 818));
 
-        var whiteBox = Panel("WhiteClockBox", column.Object, At(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(380, 96), new Vector2(0.5f, 1)), new Rgba(232, 232, 226, 235), 18, outlined: false);
+        var whiteBox = WhiteClockBox = Panel("WhiteClockBox", column.Object, At(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(380, 96), new Vector2(0.5f, 1)), new Rgba(232, 232, 226, 235), 18, outlined: false);
         Text("WhiteCaption", whiteBox.Object, "White", 26, new Vector2(0, 0), new Vector2(0, 6), new Vector2(360, 30), new Rgba(60, 60, 64));
         WhiteClock = Text("WhiteClock", whiteBox.Object, "", 46, new Vector2(0, 0), new Vector2(0, 38), new Vector2(360, 52), new Rgba(16, 16, 18));
     }

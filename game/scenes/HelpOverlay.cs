@@ -22,7 +22,12 @@ public class HelpOverlay : Component
 
     public override void Awake() => Show(false);
 
-    public override void OnDestroy() => IsShown = false;
+    // The frame counter starts again with the next app (a test host's), so the closing frame goes too.
+    public override void OnDestroy()
+    {
+        IsShown = false;
+        closedFrame = -1;
+    }
 
     public override void Update()
     {

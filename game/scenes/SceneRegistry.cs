@@ -9,7 +9,7 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         Register(MenuScene.Name, MenuScene.Build);
-        Register("Game", GameScene.Build);
+        Register(GameScene.Name, GameScene.BuildFromHandOver);
         Register(CreateOwnBoardScene.Name, CreateOwnBoardScene.Build);
         Register(ShopScene.Name, ShopScene.Build);
         Register(SignInScene.Name, SignInScene.Build);

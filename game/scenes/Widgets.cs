@@ -50,13 +50,20 @@ public static class Widgets
     {
         var button = Element(name, parent, at, new Button { Text = text, FontSize = fontSize });
         if (look == Look.Screen) return button;
-        bool accent = look == Look.Accent;
-        button.TextColor = Palette.Text;
-        button.NormalColor = accent ? Palette.Accent : Palette.Plain;
-        button.HoverColor = accent ? Palette.AccentHover : Palette.PlainHover;
-        button.PressedColor = accent ? Palette.AccentPressed : Palette.PlainPressed;
+        Dress(button, look, lookUsable: true);
         button.CornerRadius = 16f;
         return button;
+    }
+
+    /// <summary>Gives a menu button its look, or the look of an unusable one while it still takes a press
+    /// (to say why it cannot be used).</summary>
+    public static void Dress(Button button, Look look, bool lookUsable)
+    {
+        bool accent = look == Look.Accent;
+        button.TextColor = lookUsable ? Palette.Text : Palette.Text.WithAlpha(110);
+        button.NormalColor = !lookUsable ? button.DisabledColor : accent ? Palette.Accent : Palette.Plain;
+        button.HoverColor = !lookUsable ? button.DisabledColor : accent ? Palette.AccentHover : Palette.PlainHover;
+        button.PressedColor = !lookUsable ? button.DisabledColor : accent ? Palette.AccentPressed : Palette.PlainPressed;
     }
 
     /// <summary>A menu button: plain or gold, with the menu's click sound before its operation.</summary>

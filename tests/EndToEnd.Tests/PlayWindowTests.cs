@@ -8,8 +8,11 @@ namespace EndToEnd.Tests;
 /// <summary>Playing in the real window: moves clicked against the computer and read back from the flat
 /// view, a pawn promoted through the popup, and the camera slider dragged by its handle.</summary>
 [Trait("Category", "Window")]
+[Collection(Collection)]
 public sealed partial class PlayWindowTests(ITestOutputHelper output)
 {
+    public const string Collection = "Play windows";
+
     internal const int Width = 1280, Height = 720;
     internal static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     // Canvas units to pixels: the canvas fills a 16:9 window exactly.

@@ -141,7 +141,7 @@ public sealed record GameSetup(
     }
 
     /// <summary>The setup of the "Game" scene: the store's when it holds a game with a board for this
-    /// scene, otherwise the fallback game (logged).</summary>
+    /// scene, otherwise the fallback game (logged). The store itself is left as it is.</summary>
     public static GameSetup ForGameScene()
     {
         var setup = Read(out var problem);
@@ -149,9 +149,7 @@ public sealed record GameSetup(
         else if (setup is not null && setup.Mode is not (PlayMode.VsComputer or PlayMode.TwoPlayers)) problem = "without a game mode of this scene";
         if (problem is null) return setup!;
         global::Ordane.Platform.Log.Warning($"The game scene was started {problem}; starting the standard position, human White against the computer at depth 1");
-        var fallback = Fallback();
-        fallback.Write();
-        return fallback;
+        return Fallback();
     }
 
     /// <summary>The mode the store holds; none (the menu) when it holds none.</summary>

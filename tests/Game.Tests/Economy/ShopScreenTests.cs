@@ -79,6 +79,26 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
+    public void Buy_buttons_look_unusable_while_the_balance_does_not_cover_the_price_and_still_explain_why()
+    {
+        Give(500);
+        root.Host.Step();
+        // Walnut 300 and Marble 500 are within reach, Ocean 800 and the dearer ones are not.
+        var looks = Enumerable.Range(1, 5).Select(i => Entry(i).FindChild(BuyButton)!.GetComponent<Button>()!)
+            .Select(b => b.NormalColor == b.DisabledColor).ToArray();
+        Assert.Equal([false, false, true, true, true], looks);
+        var ocean = Entry(3).FindChild(BuyButton)!.GetComponent<Button>()!;
+        Assert.True(ocean.Interactable);
+
+        Click(Entry(3), BuyButton);
+        Settle();
+        Assert.True(Shown(NotEnoughCoinsPanel));
+
+        Give(800);
+        Assert.NotEqual(ocean.DisabledColor, ocean.NormalColor);
+    }
+
+    [Fact]
     public void Too_few_coins_open_the_not_enough_panel_and_change_nothing()
     {
         Give(299);

@@ -36,7 +36,8 @@ public sealed class ThemeInGameTests : IDisposable
         host.StartGame(mode: 1, white: "Bot", black: "Human", fen: "7k/P7/8/8/8/8/8/K7 w - - 0 1");
         var theme = ThemeCatalog.All[4];
         Assert.Same(theme.Table, SceneObject.Find("ChessTable")!.GetComponent<MeshRenderer>()!.Material);
-        Assert.Same(theme.Board, SceneObject.Find("ChessBoard")!.GetComponent<MeshRenderer>()!.Material);
+        // Seen from the person's side, Black's: the board whose coordinates read upright from there.
+        Assert.Same(theme.BoardFromBlack, SceneObject.Find("ChessBoard")!.GetComponent<MeshRenderer>()!.Material);
         Assert.True(host.App.StepUntil(() => host.PieceObjects.Any(p => p.pieceLabel == PieceLabel.WhiteQueen), maxFrames: 1200),
             "the computer did not promote");
         host.App.Step();

@@ -22,7 +22,7 @@ internal sealed class MenuHost : IDisposable
         MenuUiController.isFirstLaunch = firstLaunch;
         App = new HeadlessApp(width, height, root);
         Scenes.Register(MenuScene.Name, MenuScene.Build);
-        Scenes.Register(GameScene.Name, realScenes ? GameScene.Build : () => new SceneObject("GameStandIn"));
+        Scenes.Register(GameScene.Name, realScenes ? GameScene.BuildFromHandOver : () => new SceneObject("GameStandIn"));
         Scenes.Register(CreateOwnBoardScene.Name, realScenes ? CreateOwnBoardScene.Build : () => new SceneObject("EditorStandIn"));
         beforeMenu?.Invoke();
         App.LoadScene(MenuScene.Name);

@@ -61,6 +61,30 @@ public sealed class MenuOwnBoardTests
         Assert.Equal(Typed, host.Menu.FEN.Text);
     }
 
+    [Fact]
+    public void The_paste_button_and_ctrl_v_treat_line_breaks_alike_and_take_no_more_than_the_field_holds()
+    {
+        using var host = OpenOwnBoardPopup();
+        host.ClickIn(host.Menu.CreateOwnNewGamePopup, "FENToggle");
+        var split = "rnbqkbnr/pppppppp/8/8/\r\n8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
+
+        host.App.Backend.Clipboard = split;
+        host.ClickIn(host.Menu.CreateOwnNewGamePopup, "PasteButton");
+        var byButton = host.Menu.FEN.Text;
+        host.Menu.FEN.Text = "";
+        host.App.Click(host.Menu.FEN);
+        host.App.Paste(split);
+        Assert.Equal(host.Menu.FEN.Text, byButton);
+        Assert.Equal("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1", byButton);
+
+        // A huge clipboard fills the field to its limit and no further, either way.
+        var huge = new string('p', 5_000_000) + "\n";
+        host.App.Backend.Clipboard = huge;
+        host.ClickIn(host.Menu.CreateOwnNewGamePopup, "PasteButton");
+        Assert.Equal(host.Menu.FEN.CharacterLimit, host.Menu.FEN.Text.Length);
+        Assert.InRange(host.Menu.FEN.CharacterLimit, 100, 400);
+    }
+
     [Theory]
     [InlineData("", "Type a position in FEN first, or switch the FEN option off.")]
     [InlineData("rnbqkbnr/ppppxppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1", "This text is not a position in FEN. Check it and try again.")]

@@ -68,6 +68,23 @@ public sealed class MenuPlayTests
     }
 
     [Fact]
+    public void The_minute_choices_are_unusable_while_the_clock_is_off()
+    {
+        using var host = new MenuHost(beforeMenu: () => Prefs.SetString("VSHumanGameSaved", "false"));
+        host.Click("VSHumanButton");
+        var popup = host.Menu.VSHumanNewGamePopup;
+        Assert.All(host.Menu.TimerButtons, b => Assert.True(b.Interactable));
+
+        host.ClickIn(popup, "TimerToggle");
+        Assert.All(host.Menu.TimerButtons, b => Assert.False(b.Interactable));
+        host.ClickIn(popup, "60minButton");
+        Assert.Equal(900, Prefs.GetInt("TimerTime"));
+
+        host.ClickIn(popup, "TimerToggle");
+        Assert.All(host.Menu.TimerButtons, b => Assert.True(b.Interactable));
+    }
+
+    [Fact]
     public void A_saved_game_against_the_computer_resumes_with_its_stored_choices()
     {
         using var host = new MenuHost(beforeMenu: () =>

@@ -26,6 +26,41 @@ public class ChessClockTests
         Assert.True(Clock(h).WhiteClock.Object.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_running_clock_is_outlined_and_the_mark_moves_with_the_turn()
+    {
+        using var h = WithClock(900).Start(2);
+        h.WaitForSelection();
+        var (white, black) = (Clock(h).WhiteBox!, Clock(h).BlackBox!);
+        Assert.True(white.OutlineThickness > 0 && black.OutlineThickness == 0);
+
+        h.Move("e2", "e4");
+        h.WaitForSelection();
+        Assert.True(black.OutlineThickness > 0 && white.OutlineThickness == 0);
+
+        // A popup over the board pauses the clock: no clock is marked.
+        h.Click("SettingsBtn");
+        h.Until(() => GameHarness.Find("SettingsPopup").Active, "the settings panel");
+        Assert.True(black.OutlineThickness == 0 && white.OutlineThickness == 0);
+    }
+
+    [Fact]
+    public void Seen_from_blacks_side_blacks_clock_is_the_one_at_the_bottom()
+    {
+        using var h = WithClock(900).Start(2);
+        h.WaitForSelection();
+        var (white, black) = (Clock(h).WhiteBox!, Clock(h).BlackBox!);
+        Assert.True(black.ScreenRect.Y < white.ScreenRect.Y);
+
+        SceneObject.FindComponent<CameraRotation>()!.CameraSlider!.Value = 1f;
+        h.App.Step();
+        Assert.True(black.ScreenRect.Y > white.ScreenRect.Y);
+
+        SceneObject.FindComponent<CameraRotation>()!.CameraSlider!.Value = 0f;
+        h.App.Step();
+        Assert.True(black.ScreenRect.Y < white.ScreenRect.Y);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]

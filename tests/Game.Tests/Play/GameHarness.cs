@@ -18,12 +18,16 @@ internal sealed class GameHarness : IDisposable
 
     public HeadlessApp App { get; }
 
-    public GameHarness(bool coinKeeper = true)
+    public GameHarness(bool coinKeeper = true) : this(1280, 720, coinKeeper)
+    {
+    }
+
+    public GameHarness(int width, int height, bool coinKeeper = true)
     {
         ResetStatics();
-        App = new HeadlessApp().WatchingGameWorkers();
+        App = new HeadlessApp(width, height).WatchingGameWorkers();
         SceneRegistry.RegisterAll();
-        if (!Scenes.IsRegistered(GameScene.Name)) Scenes.Register(GameScene.Name, GameScene.Build);
+        if (!Scenes.IsRegistered(GameScene.Name)) Scenes.Register(GameScene.Name, GameScene.BuildFromHandOver);
         Prefs.SetString(PrefKeys.SoundOnKey, "true");
         Prefs.SetString(PrefKeys.MoveHintOnKey, "true");
         Prefs.SetString(PrefKeys.UndoKey, "true");

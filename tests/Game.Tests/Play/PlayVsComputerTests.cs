@@ -175,5 +175,7 @@ public class PlayVsComputerTests
         Assert.Equal(1, Assert.IsType<Bot>(h.Game.Players[1]).Depth);
         Assert.Contains(h.App.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("without a board"));
         Assert.True(BannerService.Requested);
+        // Building the scene changed nothing in the hand-over.
+        Assert.Empty(SceneLoading.Context.context);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Assets.Project.ChessEngine;
 using Assets.Project.Ordane;
 using Ordane.Platform;
@@ -196,7 +197,7 @@ public class TwoPlayerTests
     }
 
     [Fact]
-    public void With_auto_rotation_the_camera_turns_to_the_next_player_after_a_short_wait()
+    public void With_auto_rotation_the_camera_swings_to_the_next_player_after_a_short_wait()
     {
         using var h = new GameHarness();
         Prefs.SetString(PrefKeys.AutorotateMode2Key, "true");
@@ -212,8 +213,17 @@ public class TwoPlayerTests
         h.Press("e4");
         h.App.StepSeconds(0.5f);
         Assert.Equal(white, camera.Position);
-        h.App.StepSeconds(0.2f);
+
+        // 0.6 s after the move the swing starts; a quarter of a second in it is on its way round.
+        h.App.StepSeconds(0.1f + CameraRotation.SwingSeconds / 2);
+        Assert.NotEqual(white, camera.Position);
+        Assert.NotEqual(BoardScene.BlackSideCamPos, camera.Position);
+        Assert.InRange(Vector3.Distance(camera.Position with { Y = 0 }, new Vector3(4, 0, 4)), 8.7f, 8.9f);
+
+        // It ends where the jump always ended.
+        h.App.StepSeconds(CameraRotation.SwingSeconds / 2 + 0.05f);
         Assert.Equal(BoardScene.BlackSideCamPos, camera.Position);
+        Assert.Equal(Euler.ToQuaternion(BoardScene.BlackSideCamAngle), camera.Rotation);
     }
 
     [Fact]

@@ -69,13 +69,15 @@ public sealed class CameraViewTests : IDisposable
     }
 
     [Fact]
-    public void The_slider_halfway_puts_the_camera_halfway_between_the_sides()
+    public void The_slider_halfway_puts_the_camera_halfway_round_the_board_facing_its_middle()
     {
         _host.StartGame();
 
         Rotation.OnSliderAdjust(0.5f);
 
-        AssertNear((BoardScene.WhiteSideCamPos + BoardScene.BlackSideCamPos) / 2, Main.Object.Position);
+        // Beside the a-file, as far from the middle and as high as on either side, looking along the ranks.
+        AssertNear(new Vector3(4f, BoardScene.WhiteSideCamPos.Y, 4f - (BoardScene.WhiteSideCamPos.X - 4f)), Main.Object.Position);
+        Assert.True(Main.Object.Forward.Z > 0.5f && MathF.Abs(Main.Object.Forward.X) < 1e-4f);
         Rotation.OnSliderAdjust(1f);
         AssertRotation(BoardScene.BlackSideCamAngle, Main.Object.Rotation);
     }
