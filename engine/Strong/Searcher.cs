@@ -31,6 +31,8 @@ internal sealed class Searcher
     private readonly int[] pv = new int[MaxPly * MaxPly];
     private readonly int[] pvLength = new int[MaxPly];
     private readonly int[] staticEvals = new int[MaxPly];
+    // The table move left out at each ply while testing whether it is the only good move.
+    private readonly int[] excluded = new int[MaxPly];
     // Piece * 64 + target of the move that led to each ply (0 after a null move and at the root).
     private readonly int[] previous = new int[MaxPly + 1];
     private long nodes;
@@ -350,11 +352,12 @@ internal sealed class Searcher
         if (alpha >= beta) return alpha;
 
         bool pvNode = beta - alpha > 1;
+        int excludedMove = excluded[ply];
         bool hit = Table.Probe(pos.Key, out int ttMove, out int ttScore, out int ttEval, out int ttDepth, out int ttBound);
         if (hit)
         {
             ttScore = FromTable(ttScore, ply);
-            if (!pvNode && ttDepth >= depth
+            if (!pvNode && excludedMove == 0 && ttDepth >= depth
                 && (ttBound == TranspositionTable.Exact
                     || (ttBound == TranspositionTable.Lower && ttScore >= beta)
                     || (ttBound == TranspositionTable.Upper && ttScore <= alpha)))
@@ -367,8 +370,15 @@ internal sealed class Searcher
         staticEvals[ply] = staticEval;
         bool improving = !inCheck && ply >= 2 && staticEval > staticEvals[ply - 2];
 
-        if (!pvNode && !inCheck && Math.Abs(beta) < MateBound)
+        if (!pvNode && !inCheck && excludedMove == 0 && Math.Abs(beta) < MateBound)
         {
+            // Far below alpha at the last plies: only captures could help.
+            if (depth <= 2 && staticEval + 250 * depth < alpha)
+            {
+                int razor = Quiesce(alpha, alpha + 1, ply);
+                if (razor <= alpha) return razor;
+            }
+
             // Reverse futility: far enough above beta that a quiet move will not bring it back.
             if (depth <= 6 && staticEval - 80 * depth + (improving ? 40 : 0) >= beta) return staticEval;
 
@@ -387,6 +397,22 @@ internal sealed class Searcher
         // Without a move to try first, a shallower search costs less and finds one next time.
         if (ttMove == 0 && depth >= 5) depth--;
 
+        // The table move is searched a ply deeper when every other move falls clearly short of it;
+        // when even without it the node fails high, it fails high.
+        int singular = 0;
+        if (excludedMove == 0 && depth >= 8 && hit && ttMove != 0 && ttDepth >= depth - 3
+            && ttBound != TranspositionTable.Upper && Math.Abs(ttScore) < MateBound)
+        {
+            int singularBeta = ttScore - 2 * depth;
+            excluded[ply] = ttMove;
+            int value = Search(singularBeta - 1, singularBeta, (depth - 1) / 2, ply, false);
+            excluded[ply] = 0;
+            if (stopped) return 0;
+            if (value < singularBeta) singular = 1;
+            else if (singularBeta >= beta) return singularBeta;
+            pvLength[ply] = ply;
+        }
+
         int b = ply * MaxMoves;
         Span<int> list = moves.AsSpan(b, MaxMoves);
         int count = MoveGenerator.Generate(pos, list, false);
@@ -399,6 +425,7 @@ internal sealed class Searcher
         for (int i = 0; i < count; i++)
         {
             int move = PickNext(b, i, count);
+            if (move == excludedMove) continue;
             bool capture = pos.Squares[StrongMove.To(move)] != 0 || StrongMove.Kind(move) == StrongMove.EnPassant;
             bool quiet = !capture && !StrongMove.IsPromotion(move);
             int mover = pos.Squares[StrongMove.From(move)];
@@ -428,9 +455,10 @@ internal sealed class Searcher
             }
 
             int score;
+            int extension = move == ttMove ? singular : 0;
             if (legal == 1)
             {
-                score = -Search(-beta, -alpha, depth - 1, ply + 1, true);
+                score = -Search(-beta, -alpha, depth - 1 + extension, ply + 1, true);
             }
             else
             {
@@ -473,8 +501,9 @@ internal sealed class Searcher
             }
         }
 
-        if (legal == 0) return inCheck ? -Mate + ply : 0;
+        if (legal == 0) return excludedMove != 0 ? alpha : inCheck ? -Mate + ply : 0;
         if (best == -Infinity) best = alpha;
+        if (excludedMove != 0) return best;
 
         int bound = best >= beta ? TranspositionTable.Lower : alpha > originalAlpha ? TranspositionTable.Exact : TranspositionTable.Upper;
         Table.Store(pos.Key, bestMove, ToTable(best, ply), staticEval == -Infinity ? 0 : staticEval, depth, bound);
