@@ -281,13 +281,8 @@ internal sealed class Position
         }
         else if (kind == StrongMove.Castling)
         {
-            switch (to)
-            {
-                case 6: Shift(7, 5); break;
-                case 2: Shift(0, 3); break;
-                case 62: Shift(63, 61); break;
-                default: Shift(56, 59); break;
-            }
+            (int rookFrom, int rookTo) = CastlingRook(to);
+            Shift(rookFrom, rookTo);
         }
 
         Castle &= castleMask[from] & castleMask[to];
@@ -329,13 +324,8 @@ internal sealed class Position
         else if (u.Captured != 0) Put(u.Captured, to);
         else if (kind == StrongMove.Castling)
         {
-            switch (to)
-            {
-                case 6: Shift(5, 7); break;
-                case 2: Shift(3, 0); break;
-                case 62: Shift(61, 63); break;
-                default: Shift(59, 56); break;
-            }
+            (int rookFrom, int rookTo) = CastlingRook(to);
+            Shift(rookTo, rookFrom);
         }
 
         Castle = u.Castle;
@@ -347,6 +337,15 @@ internal sealed class Position
         Eg = u.Eg;
         Phase = u.Phase;
     }
+
+    // The rook's squares for the king's castling target.
+    private static (int From, int To) CastlingRook(int kingTo) => kingTo switch
+    {
+        6 => (7, 5),
+        2 => (0, 3),
+        62 => (63, 61),
+        _ => (56, 59),
+    };
 
     internal void MakeNull()
     {
