@@ -215,12 +215,15 @@ internal static class Evaluation
 
         Pawns(p, 0, whitePawns, blackPawns, ref mg, ref eg);
         Pawns(p, 1, blackPawns, whitePawns, ref mg, ref eg);
-        (ulong whiteMinors, ulong whiteAll) = Pieces(p, 0, blackPawnAttacks, ref mg, ref eg);
-        (ulong blackMinors, ulong blackAll) = Pieces(p, 1, whitePawnAttacks, ref mg, ref eg);
+        Span<ulong> whiteByType = stackalloc ulong[5];
+        Span<ulong> blackByType = stackalloc ulong[5];
+        (ulong whiteMinors, ulong whiteAll) = Pieces(p, 0, blackPawnAttacks, whiteByType, ref mg, ref eg);
+        (ulong blackMinors, ulong blackAll) = Pieces(p, 1, whitePawnAttacks, blackByType, ref mg, ref eg);
         whiteAll |= whitePawnAttacks | Attacks.King[p.KingSquare(0) & 63];
         blackAll |= blackPawnAttacks | Attacks.King[p.KingSquare(1) & 63];
         Threats(p, 0, whitePawnAttacks, whiteMinors, whiteAll, blackAll, ref mg, ref eg);
         Threats(p, 1, blackPawnAttacks, blackMinors, blackAll, whiteAll, ref mg, ref eg);
+        mg += SafeChecks(p, 0, whiteByType, blackAll) - SafeChecks(p, 1, blackByType, whiteAll);
         mg += Shield(p, 0) - Shield(p, 1);
 
         int phase = Math.Min(p.Phase, MaxPhase);
@@ -272,6 +275,22 @@ internal static class Evaluation
         }
     }
 
+    // Checks the side could give from squares the defender does not guard, by piece kind, middlegame.
+    private static int SafeChecks(Position p, int side, Span<ulong> byType, ulong defended)
+    {
+        ulong king = p.Pieces[side == 0 ? 12 : 6];
+        if (king == 0) return 0;
+        int k = BitOperations.TrailingZeroCount(king);
+        ulong safe = ~defended & ~p.Colors[side];
+        ulong diagonal = Attacks.Bishop(k, p.All), straight = Attacks.Rook(k, p.All);
+        int score = 0;
+        if ((Attacks.Knight[k] & byType[1] & safe) != 0) score += 35;
+        if ((diagonal & byType[2] & safe) != 0) score += 20;
+        if ((straight & byType[3] & safe) != 0) score += 45;
+        if (((diagonal | straight) & byType[4] & safe) != 0) score += 40;
+        return score;
+    }
+
     // Enemy pieces attacked by pawns, rooks and queens attacked by minor pieces, and pieces attacked
     // but not defended.
     private static void Threats(Position p, int side, ulong pawnAttacks, ulong minorAttacks, ulong attacks, ulong defended, ref int mg, ref int eg)
@@ -288,7 +307,7 @@ internal static class Evaluation
 
     // Mobility, rooks on open files, the bishop pair and the attack on the enemy king; returns the
     // squares the knights and bishops attack and those all four piece kinds attack.
-    private static (ulong Minors, ulong All) Pieces(Position p, int side, ulong enemyPawnAttacks, ref int mg, ref int eg)
+    private static (ulong Minors, ulong All) Pieces(Position p, int side, ulong enemyPawnAttacks, Span<ulong> byType, ref int mg, ref int eg)
     {
         ulong minorAttacks = 0, allAttacks = 0;
         int sign = side == 0 ? 1 : -1;
@@ -329,6 +348,7 @@ internal static class Evaluation
                 }
 
                 allAttacks |= attacks;
+                byType[type] |= attacks;
                 if (type <= 2) minorAttacks |= attacks;
                 ulong hits = attacks & zone;
                 if (hits != 0)

@@ -446,7 +446,10 @@ internal sealed class Searcher
 
             if (!pvNode && !inCheck && quiet && !givesCheck && best > -MateBound && legal > 1)
             {
-                if ((depth <= 4 && quietsTried >= 3 + depth * depth * (improving ? 2 : 1)) || (depth <= 3 && futilityMargin <= alpha))
+                // Late quiet moves, hopeless ones, and ones that have kept failing here before.
+                int slot = mover * 64 + StrongMove.To(move);
+                bool badHistory = depth <= 3 && history[slot] + FollowUp(ply, slot) < -1500 * depth;
+                if ((depth <= 4 && quietsTried >= 3 + depth * depth * (improving ? 2 : 1)) || (depth <= 3 && futilityMargin <= alpha) || badHistory)
                 {
                     pos.Unmake();
                     quietsTried++;
