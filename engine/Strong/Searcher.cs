@@ -395,7 +395,7 @@ internal sealed class Searcher
         }
 
         // Without a move to try first, a shallower search costs less and finds one next time.
-        if (ttMove == 0 && depth >= 5) depth--;
+        if (ttMove == 0 && depth >= 4) depth--;
 
         // The table move is searched a ply deeper when every other move falls clearly short of it;
         // when even without it the node fails high, it fails high.
