@@ -17,9 +17,10 @@ internal sealed class Searcher
     // ---- shared between searches of one search object ----
     internal readonly TranspositionTable Table;
     private readonly int[] history = new int[13 * 64];
-    // Quiet-move history by the previous move (its piece and target) and this move's, and the quiet
-    // move that last refuted each previous move.
+    // Quiet-move history by the previous move (its piece and target), and by the move before it, with
+    // this move's; and the quiet move that last refuted each previous move.
     private readonly short[] followUp = new short[13 * 64 * 13 * 64];
+    private readonly short[] followUp2 = new short[13 * 64 * 13 * 64];
     private readonly int[] counterMoves = new int[13 * 64];
     private static readonly int[] reductions = new int[64 * 64];
 
@@ -66,6 +67,7 @@ internal sealed class Searcher
         Table.Clear();
         Array.Clear(history);
         Array.Clear(followUp);
+        Array.Clear(followUp2);
         Array.Clear(counterMoves);
     }
 
@@ -96,6 +98,7 @@ internal sealed class Searcher
         Array.Clear(killers);
         for (int i = 0; i < history.Length; i++) history[i] /= 8;
         for (int i = 0; i < followUp.Length; i++) followUp[i] = (short)(followUp[i] / 8);
+        for (int i = 0; i < followUp2.Length; i++) followUp2[i] = (short)(followUp2[i] / 8);
         Table.NewSearch();
 
         var outcome = new Outcome();
@@ -535,10 +538,20 @@ internal sealed class Searcher
                 ref short f = ref followUp[prev * 832 + slot];
                 f = (short)(f + change - f * Math.Abs(change) / 16384);
             }
+
+            int prev2 = ply >= 1 ? previous[ply - 1] : 0;
+            if (prev2 != 0)
+            {
+                ref short f = ref followUp2[prev2 * 832 + slot];
+                f = (short)(f + change - f * Math.Abs(change) / 16384);
+            }
         }
     }
 
-    private int FollowUp(int ply, int slot) => previous[ply] == 0 ? 0 : followUp[previous[ply] * 832 + slot];
+    // History of this quiet move after the opponent's last move and after the side's own move before it.
+    private int FollowUp(int ply, int slot) =>
+        (previous[ply] == 0 ? 0 : followUp[previous[ply] * 832 + slot])
+        + (ply < 1 || previous[ply - 1] == 0 ? 0 : followUp2[previous[ply - 1] * 832 + slot]);
 
     private bool HasLegalMove(int ply)
     {
