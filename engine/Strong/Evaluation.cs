@@ -215,8 +215,15 @@ internal static class Evaluation
 
         Pawns(p, 0, whitePawns, blackPawns, ref mg, ref eg);
         Pawns(p, 1, blackPawns, whitePawns, ref mg, ref eg);
-        Pieces(p, 0, blackPawnAttacks, ref mg, ref eg);
-        Pieces(p, 1, whitePawnAttacks, ref mg, ref eg);
+        Span<ulong> whiteByType = stackalloc ulong[5];
+        Span<ulong> blackByType = stackalloc ulong[5];
+        (ulong whiteMinors, ulong whiteAll) = Pieces(p, 0, blackPawnAttacks, whiteByType, ref mg, ref eg);
+        (ulong blackMinors, ulong blackAll) = Pieces(p, 1, whitePawnAttacks, blackByType, ref mg, ref eg);
+        whiteAll |= whitePawnAttacks | Attacks.King[p.KingSquare(0) & 63];
+        blackAll |= blackPawnAttacks | Attacks.King[p.KingSquare(1) & 63];
+        Threats(p, 0, whitePawnAttacks, whiteMinors, whiteAll, blackAll, ref mg, ref eg);
+        Threats(p, 1, blackPawnAttacks, blackMinors, blackAll, whiteAll, ref mg, ref eg);
+        mg += SafeChecks(p, 0, whiteByType, blackAll) - SafeChecks(p, 1, blackByType, whiteAll);
         mg += Shield(p, 0) - Shield(p, 1);
 
         int phase = Math.Min(p.Phase, MaxPhase);
@@ -268,8 +275,41 @@ internal static class Evaluation
         }
     }
 
-    private static void Pieces(Position p, int side, ulong enemyPawnAttacks, ref int mg, ref int eg)
+    // Checks the side could give from squares the defender does not guard, by piece kind, middlegame.
+    private static int SafeChecks(Position p, int side, Span<ulong> byType, ulong defended)
     {
+        ulong king = p.Pieces[side == 0 ? 12 : 6];
+        if (king == 0) return 0;
+        int k = BitOperations.TrailingZeroCount(king);
+        ulong safe = ~defended & ~p.Colors[side];
+        ulong diagonal = Attacks.Bishop(k, p.All), straight = Attacks.Rook(k, p.All);
+        int score = 0;
+        if ((Attacks.Knight[k] & byType[1] & safe) != 0) score += 35;
+        if ((diagonal & byType[2] & safe) != 0) score += 20;
+        if ((straight & byType[3] & safe) != 0) score += 45;
+        if (((diagonal | straight) & byType[4] & safe) != 0) score += 40;
+        return score;
+    }
+
+    // Enemy pieces attacked by pawns, rooks and queens attacked by minor pieces, and pieces attacked
+    // but not defended.
+    private static void Threats(Position p, int side, ulong pawnAttacks, ulong minorAttacks, ulong attacks, ulong defended, ref int mg, ref int eg)
+    {
+        int e = (side ^ 1) * 6;
+        ulong pieces = p.Colors[side ^ 1] & ~p.Pieces[1 + e] & ~p.Pieces[6 + e];
+        int byPawns = BitOperations.PopCount(pawnAttacks & pieces);
+        int onMajors = BitOperations.PopCount(minorAttacks & (p.Pieces[4 + e] | p.Pieces[5 + e]));
+        int hanging = BitOperations.PopCount(attacks & ~defended & (pieces | p.Pieces[1 + e]));
+        int sign = side == 0 ? 1 : -1;
+        mg += sign * (byPawns * 50 + onMajors * 30 + hanging * 20);
+        eg += sign * (byPawns * 35 + onMajors * 20 + hanging * 15);
+    }
+
+    // Mobility, rooks on open files, the bishop pair and the attack on the enemy king; returns the
+    // squares the knights and bishops attack and those all four piece kinds attack.
+    private static (ulong Minors, ulong All) Pieces(Position p, int side, ulong enemyPawnAttacks, Span<ulong> byType, ref int mg, ref int eg)
+    {
+        ulong minorAttacks = 0, allAttacks = 0;
         int sign = side == 0 ? 1 : -1;
         int b = side * 6;
         ulong own = p.Colors[side];
@@ -307,6 +347,9 @@ internal static class Evaluation
                     default: m += count - 13; e += (count - 13) * 2; break;
                 }
 
+                allAttacks |= attacks;
+                byType[type] |= attacks;
+                if (type <= 2) minorAttacks |= attacks;
                 ulong hits = attacks & zone;
                 if (hits != 0)
                 {
@@ -331,6 +374,7 @@ internal static class Evaluation
 
         mg += sign * m;
         eg += sign * e;
+        return (minorAttacks, allAttacks);
     }
 
     // Pawns in front of a king on a wing, middlegame only.

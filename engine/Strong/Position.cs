@@ -34,6 +34,7 @@ internal sealed class Position
     private readonly Undo[] undo = new Undo[MaxPlies];
     private readonly ulong[] gameKeys = new ulong[MaxPlies + 1];
     private int keyCount;
+    private int rootIndex;
     private int depth;
 
     private struct Undo
@@ -107,6 +108,7 @@ internal sealed class Position
         int first = Math.Max(0, records.Length - Math.Min(p.Fifty, MaxPlies / 2));
         for (int i = first; i < records.Length; i++) p.gameKeys[p.keyCount++] = records[i].StateKey;
         p.gameKeys[p.keyCount] = p.GameKey;
+        p.rootIndex = p.keyCount;
         return p;
     }
 
@@ -202,13 +204,17 @@ internal sealed class Position
         return (Pieces[2 + b] | Pieces[3 + b] | Pieces[4 + b] | Pieces[5 + b]) != 0;
     }
 
-    // Whether the current position occurred before within the fifty-move window.
+    // Whether the current position counts as drawn by repetition within the fifty-move window: once
+    // more since the root (the side that could repeat can always do so again), or for the third time
+    // with positions of the game before the root.
     internal bool IsRepetition()
     {
         int limit = Math.Max(0, keyCount - Fifty);
+        int before = 0;
         for (int i = keyCount - 2; i >= limit; i -= 2)
         {
-            if (gameKeys[i] == GameKey) return true;
+            if (gameKeys[i] != GameKey) continue;
+            if (i >= rootIndex || ++before == 2) return true;
         }
 
         return false;
@@ -275,13 +281,8 @@ internal sealed class Position
         }
         else if (kind == StrongMove.Castling)
         {
-            switch (to)
-            {
-                case 6: Shift(7, 5); break;
-                case 2: Shift(0, 3); break;
-                case 62: Shift(63, 61); break;
-                default: Shift(56, 59); break;
-            }
+            (int rookFrom, int rookTo) = CastlingRook(to);
+            Shift(rookFrom, rookTo);
         }
 
         Castle &= castleMask[from] & castleMask[to];
@@ -323,13 +324,8 @@ internal sealed class Position
         else if (u.Captured != 0) Put(u.Captured, to);
         else if (kind == StrongMove.Castling)
         {
-            switch (to)
-            {
-                case 6: Shift(5, 7); break;
-                case 2: Shift(3, 0); break;
-                case 62: Shift(61, 63); break;
-                default: Shift(59, 56); break;
-            }
+            (int rookFrom, int rookTo) = CastlingRook(to);
+            Shift(rookTo, rookFrom);
         }
 
         Castle = u.Castle;
@@ -341,6 +337,15 @@ internal sealed class Position
         Eg = u.Eg;
         Phase = u.Phase;
     }
+
+    // The rook's squares for the king's castling target.
+    private static (int From, int To) CastlingRook(int kingTo) => kingTo switch
+    {
+        6 => (7, 5),
+        2 => (0, 3),
+        62 => (63, 61),
+        _ => (56, 59),
+    };
 
     internal void MakeNull()
     {

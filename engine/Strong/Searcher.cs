@@ -17,9 +17,10 @@ internal sealed class Searcher
     // ---- shared between searches of one search object ----
     internal readonly TranspositionTable Table;
     private readonly int[] history = new int[13 * 64];
-    // Quiet-move history by the previous move (its piece and target) and this move's, and the quiet
-    // move that last refuted each previous move.
+    // Quiet-move history by the previous move (its piece and target), and by the move before it, with
+    // this move's; and the quiet move that last refuted each previous move.
     private readonly short[] followUp = new short[13 * 64 * 13 * 64];
+    private readonly short[] followUp2 = new short[13 * 64 * 13 * 64];
     private readonly int[] counterMoves = new int[13 * 64];
     private static readonly int[] reductions = new int[64 * 64];
 
@@ -31,6 +32,8 @@ internal sealed class Searcher
     private readonly int[] pv = new int[MaxPly * MaxPly];
     private readonly int[] pvLength = new int[MaxPly];
     private readonly int[] staticEvals = new int[MaxPly];
+    // The table move left out at each ply while testing whether it is the only good move.
+    private readonly int[] excluded = new int[MaxPly];
     // Piece * 64 + target of the move that led to each ply (0 after a null move and at the root).
     private readonly int[] previous = new int[MaxPly + 1];
     private long nodes;
@@ -64,6 +67,7 @@ internal sealed class Searcher
         Table.Clear();
         Array.Clear(history);
         Array.Clear(followUp);
+        Array.Clear(followUp2);
         Array.Clear(counterMoves);
     }
 
@@ -94,6 +98,7 @@ internal sealed class Searcher
         Array.Clear(killers);
         for (int i = 0; i < history.Length; i++) history[i] /= 8;
         for (int i = 0; i < followUp.Length; i++) followUp[i] = (short)(followUp[i] / 8);
+        for (int i = 0; i < followUp2.Length; i++) followUp2[i] = (short)(followUp2[i] / 8);
         Table.NewSearch();
 
         var outcome = new Outcome();
@@ -350,11 +355,12 @@ internal sealed class Searcher
         if (alpha >= beta) return alpha;
 
         bool pvNode = beta - alpha > 1;
+        int excludedMove = excluded[ply];
         bool hit = Table.Probe(pos.Key, out int ttMove, out int ttScore, out int ttEval, out int ttDepth, out int ttBound);
         if (hit)
         {
             ttScore = FromTable(ttScore, ply);
-            if (!pvNode && ttDepth >= depth
+            if (!pvNode && excludedMove == 0 && ttDepth >= depth
                 && (ttBound == TranspositionTable.Exact
                     || (ttBound == TranspositionTable.Lower && ttScore >= beta)
                     || (ttBound == TranspositionTable.Upper && ttScore <= alpha)))
@@ -367,8 +373,15 @@ internal sealed class Searcher
         staticEvals[ply] = staticEval;
         bool improving = !inCheck && ply >= 2 && staticEval > staticEvals[ply - 2];
 
-        if (!pvNode && !inCheck && Math.Abs(beta) < MateBound)
+        if (!pvNode && !inCheck && excludedMove == 0 && Math.Abs(beta) < MateBound)
         {
+            // Far below alpha at the last plies: only captures could help.
+            if (depth <= 2 && staticEval + 250 * depth < alpha)
+            {
+                int razor = Quiesce(alpha, alpha + 1, ply);
+                if (razor <= alpha) return razor;
+            }
+
             // Reverse futility: far enough above beta that a quiet move will not bring it back.
             if (depth <= 6 && staticEval - 80 * depth + (improving ? 40 : 0) >= beta) return staticEval;
 
@@ -385,7 +398,23 @@ internal sealed class Searcher
         }
 
         // Without a move to try first, a shallower search costs less and finds one next time.
-        if (ttMove == 0 && depth >= 5) depth--;
+        if (ttMove == 0 && depth >= 4) depth--;
+
+        // The table move is searched a ply deeper when every other move falls clearly short of it;
+        // when even without it the node fails high, it fails high.
+        int singular = 0;
+        if (excludedMove == 0 && depth >= 8 && hit && ttMove != 0 && ttDepth >= depth - 3
+            && ttBound != TranspositionTable.Upper && Math.Abs(ttScore) < MateBound)
+        {
+            int singularBeta = ttScore - 2 * depth;
+            excluded[ply] = ttMove;
+            int value = Search(singularBeta - 1, singularBeta, (depth - 1) / 2, ply, false);
+            excluded[ply] = 0;
+            if (stopped) return 0;
+            if (value < singularBeta) singular = 1;
+            else if (singularBeta >= beta) return singularBeta;
+            pvLength[ply] = ply;
+        }
 
         int b = ply * MaxMoves;
         Span<int> list = moves.AsSpan(b, MaxMoves);
@@ -399,6 +428,7 @@ internal sealed class Searcher
         for (int i = 0; i < count; i++)
         {
             int move = PickNext(b, i, count);
+            if (move == excludedMove) continue;
             bool capture = pos.Squares[StrongMove.To(move)] != 0 || StrongMove.Kind(move) == StrongMove.EnPassant;
             bool quiet = !capture && !StrongMove.IsPromotion(move);
             int mover = pos.Squares[StrongMove.From(move)];
@@ -419,7 +449,10 @@ internal sealed class Searcher
 
             if (!pvNode && !inCheck && quiet && !givesCheck && best > -MateBound && legal > 1)
             {
-                if ((depth <= 4 && quietsTried >= 3 + depth * depth * (improving ? 2 : 1)) || (depth <= 3 && futilityMargin <= alpha))
+                // Late quiet moves, hopeless ones, and ones that have kept failing here before.
+                int slot = mover * 64 + StrongMove.To(move);
+                bool badHistory = depth <= 3 && history[slot] + FollowUp(ply, slot) < -1500 * depth;
+                if ((depth <= 4 && quietsTried >= 3 + depth * depth * (improving ? 2 : 1)) || (depth <= 3 && futilityMargin <= alpha) || badHistory)
                 {
                     pos.Unmake();
                     quietsTried++;
@@ -428,9 +461,10 @@ internal sealed class Searcher
             }
 
             int score;
+            int extension = move == ttMove ? singular : 0;
             if (legal == 1)
             {
-                score = -Search(-beta, -alpha, depth - 1, ply + 1, true);
+                score = -Search(-beta, -alpha, depth - 1 + extension, ply + 1, true);
             }
             else
             {
@@ -473,8 +507,9 @@ internal sealed class Searcher
             }
         }
 
-        if (legal == 0) return inCheck ? -Mate + ply : 0;
+        if (legal == 0) return excludedMove != 0 ? alpha : inCheck ? -Mate + ply : 0;
         if (best == -Infinity) best = alpha;
+        if (excludedMove != 0) return best;
 
         int bound = best >= beta ? TranspositionTable.Lower : alpha > originalAlpha ? TranspositionTable.Exact : TranspositionTable.Upper;
         Table.Store(pos.Key, bestMove, ToTable(best, ply), staticEval == -Infinity ? 0 : staticEval, depth, bound);
@@ -503,10 +538,20 @@ internal sealed class Searcher
                 ref short f = ref followUp[prev * 832 + slot];
                 f = (short)(f + change - f * Math.Abs(change) / 16384);
             }
+
+            int prev2 = ply >= 1 ? previous[ply - 1] : 0;
+            if (prev2 != 0)
+            {
+                ref short f = ref followUp2[prev2 * 832 + slot];
+                f = (short)(f + change - f * Math.Abs(change) / 16384);
+            }
         }
     }
 
-    private int FollowUp(int ply, int slot) => previous[ply] == 0 ? 0 : followUp[previous[ply] * 832 + slot];
+    // History of this quiet move after the opponent's last move and after the side's own move before it.
+    private int FollowUp(int ply, int slot) =>
+        (previous[ply] == 0 ? 0 : followUp[previous[ply] * 832 + slot])
+        + (ply < 1 || previous[ply - 1] == 0 ? 0 : followUp2[previous[ply - 1] * 832 + slot]);
 
     private bool HasLegalMove(int ply)
     {

@@ -51,13 +51,7 @@ public sealed class StrongSearch
     {
         string? best = ThinkText(board, limits, ct, info);
         if (best is null) return null;
-        MoveList moves = board.GenerateAllMoves();
-        for (int i = 0; i < moves.Count; i++)
-        {
-            if (moves[i].ToString() == best) return moves[i];
-        }
-
-        throw new InvalidOperationException("The search chose " + best + ", which the board does not generate.");
+        return BoardMoves.Find(board, best) ?? throw new InvalidOperationException("The search chose " + best + ", which the board does not generate.");
     }
 
     // The best move as text (e2e4, e7e8q), or null when there is no legal move.

@@ -22,7 +22,8 @@ internal readonly record struct TimeBudget(TimeSpan Soft, TimeSpan Hard, bool Fi
         if (remaining is not { } left) return null;
         double increment = (side == 0 ? limits.WhiteIncrement : limits.BlackIncrement).TotalMilliseconds;
         double time = Math.Max(0, left.TotalMilliseconds);
-        double reserve = Math.Min(50, time / 10);
+        // Kept back for the answer to travel and for a busy machine to schedule the engine.
+        double reserve = Math.Min(100, time / 10);
         double usable = Math.Max(1, time - reserve);
         int movesToGo = limits.MovesToGo is { } n ? Math.Clamp(n, 1, 50) : DefaultMovesToGo;
         double soft = usable / movesToGo + increment * 0.75;

@@ -205,20 +205,7 @@ internal sealed class UciSession
         return board;
     }
 
-    private static bool Play(Board position, string text)
-    {
-        text = text.ToLowerInvariant();
-        MoveList list = position.GenerateAllMoves();
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].ToString() == text)
-            {
-                return position.DoMove(list[i]);
-            }
-        }
-
-        return false;
-    }
+    private static bool Play(Board position, string text) => BoardMoves.TryPlay(position, text);
 
     private void Go(string[] tokens)
     {
@@ -273,7 +260,7 @@ internal sealed class UciSession
 
     private string ThinkFixed(Running run, Board board, int depth)
     {
-        if (!HasLegalMove(board))
+        if (!BoardMoves.HasLegalMove(board))
         {
             Send(board.IsKinginCheck() ? "info depth 0 score mate 0" : "info depth 0 score cp 0");
             return "0000";
@@ -298,21 +285,6 @@ internal sealed class UciSession
 
     private static string StrongMoveFor(Board board, int depth) =>
         new StrongSearch(1).ThinkText(board, new SearchLimits { Depth = depth }) ?? "0000";
-
-    private static bool HasLegalMove(Board board)
-    {
-        MoveList list = board.GenerateAllMoves();
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (board.DoMove(list[i]))
-            {
-                board.UndoMove();
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     // Ends the running search, if any, with its bestmove.
     private void StopSearch()

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Assets.Project.ChessEngine;
+using Assets.Project.ChessEngine.Strong;
 using Referee;
 
 // Plays one engine against another over UCI from varied openings with both colours, checks every move
@@ -126,7 +127,7 @@ namespace Referee
             var seen = new Dictionary<ulong, int> { [board.StateKey] = 1 };
             foreach (string move in Openings.Lines[opening].Split(' '))
             {
-                if (!Play(board, move)) throw new InvalidOperationException("opening move " + move);
+                if (!BoardMoves.TryPlay(board, move)) throw new InvalidOperationException("opening move " + move);
                 played.Add(move);
                 seen[board.StateKey] = seen.GetValueOrDefault(board.StateKey) + 1;
             }
@@ -140,7 +141,7 @@ namespace Referee
             while (true)
             {
                 int side = board.OnTurn == Color.White ? 0 : 1;
-                if (!HasLegalMove(board))
+                if (!BoardMoves.HasLegalMove(board))
                 {
                     return board.IsKinginCheck() ? Result(Win(side ^ 1), "checkmate") : Result("1/2-1/2", "stalemate");
                 }
@@ -170,7 +171,7 @@ namespace Referee
                     clock[side] += s.Increment;
                 }
 
-                if (!Play(board, best)) return Result(Win(side ^ 1), $"illegal move {best} by the {who}");
+                if (!BoardMoves.TryPlay(board, best)) return Result(Win(side ^ 1), $"illegal move {best} by the {who}");
                 played.Add(best);
                 seen[board.StateKey] = seen.GetValueOrDefault(board.StateKey) + 1;
 
@@ -186,32 +187,6 @@ namespace Referee
 
                 if (winningStreak >= 8) return Result(Win(winningSide), "adjudicated: both engines see a decisive score");
             }
-        }
-
-        private static bool Play(Board board, string text)
-        {
-            MoveList moves = board.GenerateAllMoves();
-            for (int i = 0; i < moves.Count; i++)
-            {
-                if (moves[i].ToString() == text) return board.DoMove(moves[i]);
-            }
-
-            return false;
-        }
-
-        private static bool HasLegalMove(Board board)
-        {
-            MoveList moves = board.GenerateAllMoves();
-            for (int i = 0; i < moves.Count; i++)
-            {
-                if (board.DoMove(moves[i]))
-                {
-                    board.UndoMove();
-                    return true;
-                }
-            }
-
-            return false;
         }
 
         private static bool InsufficientMaterial(Board board)

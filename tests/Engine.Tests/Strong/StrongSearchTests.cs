@@ -92,23 +92,24 @@ public class StrongSearchTests
         Assert.Equal(6, search.LastReport!.Depth);
     }
 
-    // The game's history before the root counts: one more knight move back repeats a game position.
-    [Fact]
-    public void Positions_of_the_game_before_the_root_count_as_repetitions()
+    // Before the root a position must stand twice already (the third time draws); after the root once
+    // is enough, since the side that repeated can repeat again.
+    [Theory]
+    [InlineData("g1f3 g8f6 f3g1", "f6g8", false, "the start position a second time")]
+    [InlineData("g1f3 g8f6 f3g1 f6g8 g1f3 g8f6 f3g1", "f6g8", true, "the start position a third time")]
+    [InlineData("g1f3 g8f6 f3g1", "f6g8 g1f3 g8f6 f3g1", true, "the root again")]
+    [InlineData("g1f3 g8f6 f3g1", "e7e5", false, "a new position")]
+    public void Repetitions_count_the_game_before_the_root(string game, string search, bool drawn, string guards)
     {
-        Board board = Play(Fens.Start, "g1f3 g8f6 f3g1");
-        Position position = Position.From(board);
+        Position position = Position.From(Play(Fens.Start, game));
         Span<int> moves = stackalloc int[256];
-        int n = MoveGenerator.Generate(position, moves, false);
-        int back = moves[..n].ToArray().Single(m => StrongMove.Text(m) == "f6g8");
-        int other = moves[..n].ToArray().Single(m => StrongMove.Text(m) == "e7e5");
+        foreach (string text in search.Split(' '))
+        {
+            int n = MoveGenerator.Generate(position, moves, false);
+            Assert.True(position.Make(moves[..n].ToArray().Single(m => StrongMove.Text(m) == text)));
+        }
 
-        Assert.False(position.IsRepetition());
-        position.Make(back);
-        Assert.True(position.IsRepetition());
-        position.Unmake();
-        position.Make(other);
-        Assert.False(position.IsRepetition());
+        Assert.True(drawn == position.IsRepetition(), guards);
     }
 
     [Fact]
@@ -132,5 +133,49 @@ public class StrongSearchTests
         }
 
         return board;
+    }
+}
+
+public class StrongLevelTests
+{
+    private static string Opening(SearchLimits limits, int plies)
+    {
+        var board = new Board(Fens.Start);
+        var search = new StrongSearch(4);
+        var moves = new List<string>();
+        for (int i = 0; i < plies; i++)
+        {
+            Move move = search.Think(board, limits)!;
+            moves.Add(move.ToString());
+            board.DoMove(move);
+        }
+
+        return string.Join(' ', moves);
+    }
+
+    [Fact]
+    public void The_game_levels_vary_the_opening_and_fixed_limits_repeat_it()
+    {
+        var varied = new SearchLimits { Nodes = SearchLimits.ExpertNodes, VaryOpening = true };
+        var fixedLimits = new SearchLimits { Nodes = SearchLimits.ExpertNodes };
+
+        Assert.True(Enumerable.Range(0, 4).Select(_ => Opening(varied, 10)).Distinct().Count() > 1);
+        Assert.Single(Enumerable.Range(0, 2).Select(_ => Opening(fixedLimits, 10)).Distinct());
+    }
+
+    [Theory]
+    [InlineData(StrongLevel.Expert, null)]
+    [InlineData(StrongLevel.Master, null)]
+    [InlineData(StrongLevel.Master, 60)]
+    public void Levels_give_bounded_limits_that_vary_the_opening(StrongLevel level, int? clockSeconds)
+    {
+        TimeSpan? clock = clockSeconds is { } s ? TimeSpan.FromSeconds(s) : null;
+
+        SearchLimits limits = SearchLimits.ForLevel(level, Color.Black, clock, TimeSpan.FromSeconds(1));
+
+        Assert.True(limits.VaryOpening);
+        Assert.NotNull(TimeBudget.For(limits, 1));
+        Assert.Equal(level == StrongLevel.Expert ? SearchLimits.ExpertNodes : null, limits.Nodes);
+        Assert.Equal(clock, limits.BlackTime);
     }
 }
