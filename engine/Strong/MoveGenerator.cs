@@ -41,12 +41,13 @@ internal static class MoveGenerator
             capRight = ((pawns & ~Attacks.FileH) >> 7) & enemy;
         }
 
-        n = AddPawnMoves(moves, n, capLeft, forward - 1, promoRank, noisyOnly, true);
-        n = AddPawnMoves(moves, n, capRight, forward + 1, promoRank, noisyOnly, true);
-        n = AddPawnMoves(moves, n, push1 & promoRank, forward, promoRank, noisyOnly, true);
+        int full = ((push1 | capLeft | capRight) & promoRank) != 0 ? FullRows(p, us) : 0;
+        n = AddPawnMoves(moves, n, capLeft, forward - 1, promoRank, noisyOnly, true, full);
+        n = AddPawnMoves(moves, n, capRight, forward + 1, promoRank, noisyOnly, true, full);
+        n = AddPawnMoves(moves, n, push1 & promoRank, forward, promoRank, noisyOnly, true, full);
         if (!noisyOnly)
         {
-            n = AddPawnMoves(moves, n, push1 & ~promoRank, forward, promoRank, false, false);
+            n = AddPawnMoves(moves, n, push1 & ~promoRank, forward, promoRank, false, false, 0);
             for (ulong bits = push2; bits != 0; bits &= bits - 1)
             {
                 int to = BitOperations.TrailingZeroCount(bits);
@@ -54,7 +55,9 @@ internal static class MoveGenerator
             }
         }
 
-        if (p.EnPassant != Position.NoSquare)
+        // As the board: en passant only onto a free square with the enemy pawn behind it.
+        int ep = p.EnPassant;
+        if (ep != Position.NoSquare && p.Squares[ep] == 0 && (uint)(ep - forward) < 64 && p.Squares[ep - forward] == (us == 0 ? 7 : 1))
         {
             for (ulong bits = Attacks.Pawn[((us ^ 1) << 6) + p.EnPassant] & pawns; bits != 0; bits &= bits - 1)
             {
@@ -98,7 +101,20 @@ internal static class MoveGenerator
         return n;
     }
 
-    private static int AddPawnMoves(Span<int> moves, int n, ulong targets, int offset, ulong promoRank, bool queenOnly, bool promotions)
+    // Bit k set: the side already has the board's most pieces of type k + 1 (knight..queen), so the
+    // board generates no promotion to it.
+    private static int FullRows(Position p, int us)
+    {
+        int full = 0;
+        for (int type = 1; type <= 4; type++)
+        {
+            if (BitOperations.PopCount(p.Pieces[1 + us * 6 + type]) >= Constants.MaxSamePieceCount) full |= 1 << (type - 1);
+        }
+
+        return full;
+    }
+
+    private static int AddPawnMoves(Span<int> moves, int n, ulong targets, int offset, ulong promoRank, bool queenOnly, bool promotions, int full)
     {
         for (ulong bits = targets; bits != 0; bits &= bits - 1)
         {
@@ -106,11 +122,11 @@ internal static class MoveGenerator
             int from = to - offset;
             if (promotions && ((1UL << to) & promoRank) != 0)
             {
-                moves[n++] = StrongMove.Create(from, to, StrongMove.PromoteQueen);
+                if ((full & 8) == 0) moves[n++] = StrongMove.Create(from, to, StrongMove.PromoteQueen);
                 if (queenOnly) continue;
                 for (int kind = StrongMove.PromoteKnight; kind < StrongMove.PromoteQueen; kind++)
                 {
-                    moves[n++] = StrongMove.Create(from, to, kind);
+                    if ((full & (1 << (kind - StrongMove.PromoteKnight))) == 0) moves[n++] = StrongMove.Create(from, to, kind);
                 }
             }
             else

@@ -29,6 +29,10 @@ internal sealed class Position
     internal int Mg;
     internal int Eg;
     internal int Phase;
+    // The king whose safety decides legality, per side, as the board keeps it: the last king it read
+    // and then the last king moved, so that positions with two kings of a colour have the board's
+    // moves. NoSquare without a king.
+    private readonly int[] kingAt = [NoSquare, NoSquare];
 
     // ---- undo stack and the keys of every position since the game's first recorded one ----
     private readonly Undo[] undo = new Undo[MaxPlies];
@@ -49,6 +53,7 @@ internal sealed class Position
         internal int Mg;
         internal int Eg;
         internal int Phase;
+        internal int King;
     }
 
     // ---- own Zobrist numbers, from a fixed seed ----
@@ -102,6 +107,11 @@ internal sealed class Position
         p.Fifty = board.FiftyMove;
         p.Key ^= castleKeys[p.Castle] ^ epKeys[p.EnPassant] ^ (p.Side == 1 ? sideKey : 0);
         p.GameKey = board.StateKey;
+        for (int side = 0; side < 2; side++)
+        {
+            int king = (int)board.Kings[side];
+            if ((uint)king < 120 && Board.Sq64(king) < 64) p.kingAt[side] = Board.Sq64(king);
+        }
 
         // Only the records inside the fifty-move window can repeat the current position.
         UndoMove[] records = board.History.ToArray();
@@ -171,6 +181,11 @@ internal sealed class Position
 
     internal bool HasKing(int side) => Pieces[side == 0 ? 6 : 12] != 0;
 
+    // One king and at most sixteen men a side, as in every game from the start position.
+    internal bool IsReachable() =>
+        BitOperations.PopCount(Pieces[6]) == 1 && BitOperations.PopCount(Pieces[12]) == 1
+        && BitOperations.PopCount(Colors[0]) <= 16 && BitOperations.PopCount(Colors[1]) <= 16;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Attacked(int sq, int by)
     {
@@ -194,8 +209,8 @@ internal sealed class Position
 
     internal bool InCheck()
     {
-        ulong king = Pieces[Side == 0 ? 6 : 12];
-        return king != 0 && Attacked(BitOperations.TrailingZeroCount(king), Side ^ 1);
+        int king = kingAt[Side];
+        return king != NoSquare && Attacked(king, Side ^ 1);
     }
 
     internal bool HasNonPawnMaterial(int side)
@@ -250,6 +265,8 @@ internal sealed class Position
         int mover = Squares[from];
         int captured = kind == StrongMove.EnPassant ? (us == 0 ? 7 : 1) : Squares[to];
         u.Captured = captured;
+        u.King = kingAt[us];
+        if (mover == 6 + us * 6) kingAt[us] = to;
 
         Key ^= epKeys[EnPassant] ^ castleKeys[Castle];
         if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
@@ -292,8 +309,8 @@ internal sealed class Position
         Side = us ^ 1;
         gameKeys[++keyCount] = GameKey;
 
-        ulong king = Pieces[us == 0 ? 6 : 12];
-        if (king != 0 && Attacked(BitOperations.TrailingZeroCount(king), us ^ 1))
+        int king = kingAt[us];
+        if (king != NoSquare && Attacked(king, us ^ 1))
         {
             Unmake();
             return false;
@@ -312,6 +329,7 @@ internal sealed class Position
         int kind = StrongMove.Kind(move);
         int us = Side ^ 1;
         Side = us;
+        kingAt[us] = u.King;
 
         if (kind >= StrongMove.PromoteKnight)
         {

@@ -46,6 +46,10 @@ internal sealed class Searcher
     private TimeBudget? budget;
     private ulong noiseSeed;
     private int noise;
+    // A root no game reaches (two kings of a colour, none, more than sixteen men of a side): kings can be
+    // taken and checks need not end, so checks are not extended and the horizon is evaluated as it
+    // stands, which keeps a search of a few plies short.
+    private bool odd;
 
     static Searcher()
     {
@@ -86,6 +90,7 @@ internal sealed class Searcher
         int noiseAmplitude)
     {
         pos = position;
+        odd = !position.IsReachable();
         token = ct;
         elapsed = clock;
         nodes = 0;
@@ -337,7 +342,7 @@ internal sealed class Searcher
     {
         pvLength[ply] = ply;
         bool inCheck = pos.InCheck();
-        if (inCheck) depth++;
+        if (inCheck && !odd) depth++;
         if (depth <= 0) return Quiesce(alpha, beta, ply);
 
         nodes++;
@@ -574,7 +579,7 @@ internal sealed class Searcher
         if (stopped) return 0;
         if (ply > selDepth) selDepth = ply;
         if (pos.IsMaterialDraw()) return 0;
-        if (ply >= MaxPly - 2) return Evaluate();
+        if (ply >= MaxPly - 2 || odd) return Evaluate();
 
         bool hit = Table.Probe(pos.Key, out int ttMove, out int ttScore, out int ttEval, out _, out int ttBound);
         if (hit)

@@ -23,7 +23,9 @@ public partial class CommandLineFuzzTests(ITestOutputHelper log)
         "go movetime 10 depth 1", "go nodes 5 depth 1", "position startpos\0", "\u00e9\u00e8 \ud7ff", "quitting", "Go depth 1",
     };
 
-    // Searches to the default depth of 5, given only on positions with few men.
+    // Searches bounded only by Master's second, a clock or the deepest depth (an overflowing depth is
+    // clamped to it), given only on positions with few men. Each is followed by "stop", as a GUI would,
+    // so that the run stays short.
     private static readonly string[] DeepCommands = { "go", "go depth", "go depth x", "go depth 99999999999", "go wtime 1000 btime 1000" };
 
     [Fact]
@@ -77,7 +79,7 @@ public partial class CommandLineFuzzTests(ITestOutputHelper log)
             // Dense positions get shallow searches, so the run stays short in Debug builds too.
             group.Add("go depth " + (board == null || board.PieceList.pieceCount.Sum() > 24 ? 1 + random.Next(2) : 1 + random.Next(3)));
             if (board != null && board.PieceList.pieceCount.Sum() <= 12 && random.Next(20) == 0)
-                group.Add(DeepCommands[random.Next(DeepCommands.Length)]);
+                group.AddRange([DeepCommands[random.Next(DeepCommands.Length)], "stop"]);
             group.Add("isready");
 
             foreach (string line in group) uci.Send(line);

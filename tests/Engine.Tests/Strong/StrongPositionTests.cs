@@ -1,4 +1,5 @@
 using Assets.Project.ChessEngine;
+using Assets.Project.ChessEngine.Exceptions;
 using Assets.Project.ChessEngine.Strong;
 using Engine.Tests.Support;
 
@@ -22,6 +23,77 @@ public class StrongPositionTests
         long expected = new Perft().CountLeafNodes(new Board(fen), depth);
 
         Assert.True(expected == StrongSearch.Perft(new Board(fen), depth), guards);
+    }
+
+    // Texts the board reads with its own rules; the strong search must have exactly the board's moves.
+    [Theory]
+    [InlineData("8/8/8/8/8/3kP3/8/4K3 w - d4 0 1", "an en passant square with a king, not a pawn, behind it")]
+    [InlineData("k1RKn2N/p1rN1KRB/pKp1BbBr/rR5N/Q2q2N1/1nBkP2Q/p3b3/2K2nB1 w Q d4 2147483647 99", "the same in the fuzz's position")]
+    [InlineData("7k/6PP/2k5/2Q1Q3/8/2Q4Q/2Q2Q2/1QQ1QQ1K w - e6 -2147483648 1", "ten queens: no promotion to an eleventh")]
+    [InlineData("k3nn2/4n2n/n2nn3/4n1n1/6n1/8/3pp3/K7 b - - 0 1", "ten knights: promotions to the other pieces only")]
+    [InlineData("rnbqkbnr/pppppppp/8/8/4P3/8/PPPPkPPP/RNBQKBNR b KQkq e3 0 1", "two black kings: the last read decides, the one in check does not")]
+    [InlineData("8/8/1K6/n5r1/7p/6K1/Kbk2R2/7R w - - 0 1", "three white kings, the last read in check")]
+    public void Legal_moves_match_the_board_on_odd_positions(string fen, string guards)
+    {
+        Assert.True(BoardMoves(fen).SetEquals(StrongMoves(fen)), guards);
+    }
+
+    [Fact]
+    public void Legal_moves_match_the_board_on_hostile_texts()
+    {
+        var fens = new HostileFens(14);
+        for (int i = 0; i < 3000; i++)
+        {
+            string fen = fens.Next();
+            if (!Readable(fen)) continue;
+            SortedSet<string> board = BoardMoves(fen), strong = StrongMoves(fen);
+            Assert.True(board.SetEquals(strong), $"{fen}: board only {string.Join(' ', board.Except(strong))}, strong only {string.Join(' ', strong.Except(board))}");
+        }
+    }
+
+    // Each move is tried on a board of its own: after taking back a king's move, a board with two
+    // kings of a colour watches the king that moved.
+    private static SortedSet<string> BoardMoves(string fen)
+    {
+        var legal = new SortedSet<string>();
+        int count = new Board(fen).GenerateAllMoves().Count;
+        for (int i = 0; i < count; i++)
+        {
+            var board = new Board(fen);
+            Move move = board.GenerateAllMoves()[i];
+            if (board.DoMove(move)) legal.Add(move.ToString());
+        }
+
+        return legal;
+    }
+
+    private static SortedSet<string> StrongMoves(string fen)
+    {
+        Position p = Position.FromFen(fen);
+        int[] moves = new int[256];
+        int n = MoveGenerator.Generate(p, moves, false);
+        var legal = new SortedSet<string>();
+        for (int i = 0; i < n; i++)
+        {
+            if (!p.Make(moves[i])) continue;
+            p.Unmake();
+            legal.Add(StrongMove.Text(moves[i]));
+        }
+
+        return legal;
+    }
+
+    private static bool Readable(string fen)
+    {
+        try
+        {
+            _ = new Board(fen);
+            return true;
+        }
+        catch (FENFormatException)
+        {
+            return false;
+        }
     }
 
     // Repetitions compare keys made the board's way with the board's history records.

@@ -51,6 +51,31 @@ public class StrongSearchTests
         Assert.Equal(Evaluation.Evaluate(Position.FromFen(fen)), Evaluation.Evaluate(Position.FromFen(Mirror.Fen(fen))));
     }
 
+    // The fuzz's positions: an en passant capture that took a king and put a pawn back, and the
+    // promotion to an eleventh queen that the board does not generate.
+    [Theory]
+    [InlineData("k1RKn2N/p1rN1KRB/pKp1BbBr/rR5N/Q2q2N1/1nBkP2Q/p3b3/2K2nB1 w Q d4 2147483647 99")]
+    [InlineData("7k/6PP/2k5/2Q1Q3/8/2Q4Q/2Q2Q2/1QQ1QQ1K w - e6 -2147483648 1")]
+    public void Plays_a_move_the_board_accepts_on_odd_positions(string fen)
+    {
+        var board = new Board(fen);
+
+        Move? move = new StrongSearch().Think(board, new SearchLimits { Depth = 4 });
+
+        Assert.True(move is not null && board.DoMove(move), $"played {move}");
+    }
+
+    // Dense texts with kings to take on both sides, where checks and captures never ran out: a search
+    // of two plies took minutes.
+    [Theory]
+    [InlineData("3BQpN1/bbkRqbq1/1nKB1r1R/Nk1BNrq1/1QNRkN1k/R2KRBbP/Nr1pnKpK/1Nr1Q2R w K - 100 1")]
+    [InlineData("k3K1qb/KQ3np1/2K4P/3p1BK1/1K3pqK/NKbKrkPP/rRQk3p/QBn1kkq1 b k - 0 1")]
+    [InlineData("1kq2qrn/2QrNK2/qB1q4/BkQ3p1/QbrpkNrK/1PNnP1n1/q1bBqQKp/K2r4 b - b8 1 1")]
+    public void A_shallow_search_of_a_position_no_game_reaches_stays_small(string fen)
+    {
+        Assert.InRange(StrongSearch.CountNodes(new Board(fen), 2), 1, 100_000);
+    }
+
     [Fact]
     public void The_board_is_left_as_it_was()
     {
