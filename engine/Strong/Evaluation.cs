@@ -229,6 +229,15 @@ internal static class Evaluation
         int phase = Math.Min(p.Phase, MaxPhase);
         int score = (mg * phase + eg * (MaxPhase - phase)) / MaxPhase;
         score = Endgame(p, score);
+
+        // One bishop each on squares of opposite colours and nothing else but pawns: mostly drawn.
+        const ulong lightSquares = 0x55AA55AA55AA55AAUL;
+        if ((p.Pieces[2] | p.Pieces[4] | p.Pieces[5] | p.Pieces[8] | p.Pieces[10] | p.Pieces[11]) == 0
+            && BitOperations.PopCount(p.Pieces[3]) == 1 && BitOperations.PopCount(p.Pieces[9]) == 1
+            && ((p.Pieces[3] & lightSquares) != 0) != ((p.Pieces[9] & lightSquares) != 0))
+        {
+            score /= 2;
+        }
         return (p.Side == 0 ? score : -score) + 10;
     }
 
