@@ -37,7 +37,9 @@ internal sealed class VirtualDisplay : IDisposable
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(process, $":{n}");
+                // Two runs may pick one number at once: the socket is then the other server's, and ours
+                // gives up on the lock a moment later. Only a server still running owns the display.
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && !process.WaitForExit(300)) return new VirtualDisplay(process, $":{n}");
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();
