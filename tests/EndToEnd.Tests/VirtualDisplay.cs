@@ -22,7 +22,7 @@ internal sealed class VirtualDisplay : IDisposable
         int first = 140 + Random.Shared.Next(300);
         for (int n = first; n < first + 60; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var info = new ProcessStartInfo("Xvfb")
             {
                 UseShellExecute = false,
@@ -30,6 +30,7 @@ internal sealed class VirtualDisplay : IDisposable
                 RedirectStandardOutput = true,
             };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            var started = DateTime.UtcNow.AddMilliseconds(-50);
             var process = Process.Start(info)!;
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
@@ -37,9 +38,12 @@ internal sealed class VirtualDisplay : IDisposable
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                // Two runs may pick one number at once: the socket is then the other server's, and ours
-                // gives up on the lock a moment later. Only a server still running owns the display.
-                if (File.Exists($"/tmp/.X11-unix/X{n}") && !process.WaitForExit(300)) return new VirtualDisplay(process, $":{n}");
+                // A socket older than our server is one a killed server left. Two runs may also pick one
+                // number at once: the socket is then the other's, and ours gives up on the lock a moment
+                // later. Only a server still running owns the display.
+                string socket = $"/tmp/.X11-unix/X{n}";
+                if (File.Exists(socket) && File.GetLastWriteTimeUtc(socket) >= started && !process.WaitForExit(300))
+                    return new VirtualDisplay(process, $":{n}");
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();
@@ -60,5 +64,27 @@ internal sealed class VirtualDisplay : IDisposable
         }
         catch (InvalidOperationException) { }
         server.Dispose();
+        // A killed server leaves its lock and socket behind; they are ours to clear.
+        foreach (var file in new[] { $"/tmp/.X{Name[1..]}-lock", $"/tmp/.X11-unix/X{Name[1..]}" })
+        {
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    // A display is in use while its lock names a running process; a lock or socket that a killed server
+    // left behind does not hold the number (Xvfb takes such a number over).
+    static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 }
