@@ -69,7 +69,7 @@ public static class BoardArt
             {
                 // Pixel centre in board units: columns follow z, rows follow x.
                 float z = (px + 0.5f) / PixelsPerUnit - FrameWidth, x = (py + 0.5f) / PixelsPerUnit - FrameWidth;
-                Vector3 colour;
+                Vector3 color;
                 if (x >= 0 && x < 8 && z >= 0 && z < 8)
                 {
                     int rank = 7 - (int)x, file = (int)z;
@@ -78,26 +78,26 @@ public static class BoardArt
                     // Alternate the grain direction square by square, as in a glued-up board.
                     bool along = (rank + file) % 2 == 0;
                     float u = along ? z : x, v = along ? x : z;
-                    colour = (isDark ? dark : light) * Paint.Finish(palette.Finish, u * 0.6f + seed, v * 0.6f, seed);
+                    color = (isDark ? dark : light) * Paint.Finish(palette.Finish, u * 0.6f + seed, v * 0.6f, seed);
                     // A faint bevel line between squares keeps the grid crisp at a distance.
                     float fx = x - MathF.Floor(x), fz = z - MathF.Floor(z);
                     float edge = MathF.Min(MathF.Min(fx, 1 - fx), MathF.Min(fz, 1 - fz));
-                    colour *= 0.93f + 0.07f * Paint.Smoothstep(0, 0.012f, edge);
+                    color *= 0.93f + 0.07f * Paint.Smoothstep(0, 0.012f, edge);
                 }
                 else
                 {
                     float outside = MathF.Max(MathF.Max(-x, x - 8), MathF.Max(-z, z - 8));
                     bool sideRails = x >= 0 && x < 8;
                     float u = sideRails ? x : z, v = sideRails ? z : x;
-                    colour = frame * Paint.Finish(palette.Finish == SurfaceFinish.Marble ? SurfaceFinish.Marble : SurfaceFinish.Wood,
+                    color = frame * Paint.Finish(palette.Finish == SurfaceFinish.Marble ? SurfaceFinish.Marble : SurfaceFinish.Wood,
                         u * 0.5f, v * 0.5f, 5);
                     // The inlay line a little outside the squares.
                     float line = 1 - Paint.Smoothstep(0.012f, 0.02f, MathF.Abs(outside - 0.05f));
-                    colour = Vector3.Lerp(colour, ink, line * 0.85f);
+                    color = Vector3.Lerp(color, ink, line * 0.85f);
                     // Darken towards the outer edge so the frame looks rounded.
-                    colour *= 1 - 0.25f * Paint.Smoothstep(FrameWidth - 0.12f, FrameWidth, outside);
+                    color *= 1 - 0.25f * Paint.Smoothstep(FrameWidth - 0.12f, FrameWidth, outside);
                 }
-                Paint.Put(rgba, (py * size + px) * 4, colour);
+                Paint.Put(rgba, (py * size + px) * 4, color);
             }
         });
 

@@ -37,22 +37,22 @@ public static class LogoArt
                 float r = MathF.Sqrt(px * px + py * py);
                 float cover = Math.Clamp(outer - r + 0.5f, 0, 1);
                 if (cover <= 0) continue;
-                Vector3 colour = Green;
+                Vector3 color = Green;
                 // A faint glow toward the top makes the disc read as a rounded medal.
-                colour *= 0.85f + 0.3f * Math.Clamp(1 - (py + c) / size, 0, 1);
+                color *= 0.85f + 0.3f * Math.Clamp(1 - (py + c) / size, 0, 1);
                 float toRim = outer - r;
-                if (toRim < rim) colour = Vector3.Lerp(GoldInk, GoldInk * 0.7f, toRim / rim);
+                if (toRim < rim) color = Vector3.Lerp(GoldInk, GoldInk * 0.7f, toRim / rim);
                 // The diamond: a square turned by 45 degrees, in four by four cells.
                 float u = (px + py) / MathF.Sqrt(2), v = (py - px) / MathF.Sqrt(2);
                 float half = diamond;
                 float edge = MathF.Max(MathF.Abs(u), MathF.Abs(v));
-                if (edge < half + size * 0.012f) colour = GoldInk;
+                if (edge < half + size * 0.012f) color = GoldInk;
                 if (edge < half)
                 {
                     int cu = (int)MathF.Floor((u + half) / (half / 2)), cv = (int)MathF.Floor((v + half) / (half / 2));
-                    colour = ((cu + cv) & 1) == 0 ? Cream : DarkSquare;
+                    color = ((cu + cv) & 1) == 0 ? Cream : DarkSquare;
                 }
-                Paint.Put(rgba, (y * size + x) * 4, colour, cover);
+                Paint.Put(rgba, (y * size + x) * 4, color, cover);
             }
         var image = new ImageData { Width = size, Height = size, Rgba = rgba };
         Stamp(image, PiecePictures.For('K'), new Vector2(c, c - size * 0.03f), size * 0.5f);
@@ -101,12 +101,12 @@ public static class LogoArt
                     }
                 if (count == 0 || sum.W <= 0) continue;
                 sum /= count;
-                Vector3 colour = new Vector3(sum.X, sum.Y, sum.Z) / sum.W;
+                Vector3 color = new Vector3(sum.X, sum.Y, sum.Z) / sum.W;
                 int t = (ty * into.Width + tx) * 4;
                 var under = new Vector3(into.Rgba[t], into.Rgba[t + 1], into.Rgba[t + 2]) / 255f;
                 float underAlpha = into.Rgba[t + 3] / 255f;
                 float alpha = sum.W + underAlpha * (1 - sum.W);
-                Paint.Put(into.Rgba, t, Vector3.Lerp(under, colour, sum.W), alpha);
+                Paint.Put(into.Rgba, t, Vector3.Lerp(under, color, sum.W), alpha);
             }
     }
 }

@@ -170,15 +170,15 @@ public static class PiecePictures
                 // Outline band: white pieces all dark; black pieces a dark edge with a light rim inside.
                 Vector3 band = white || depth < OutlinePixels * 0.4f ? edge : rim;
                 float inner = Math.Clamp(depth - OutlinePixels + 0.5f, 0, 1);
-                Vector3 colour = Vector3.Lerp(band, fill, inner);
+                Vector3 color = Vector3.Lerp(band, fill, inner);
                 if (inner > 0)
                 {
                     float detail = float.MaxValue;
                     foreach (var (a, b) in shape.Lines) detail = MathF.Min(detail, Polygon.SegmentDistance(q, a, b) * scale - DetailPixels / 2);
                     foreach (var (c, r) in shape.Dots) detail = MathF.Min(detail, (Vector2.Distance(q, c) - r) * scale);
-                    colour = Vector3.Lerp(colour, rim, Math.Clamp(0.5f - detail, 0, 1) * inner);
+                    color = Vector3.Lerp(color, rim, Math.Clamp(0.5f - detail, 0, 1) * inner);
                 }
-                Paint.Put(rgba, (py * Size + px) * 4, colour, alpha);
+                Paint.Put(rgba, (py * Size + px) * 4, color, alpha);
             }
         });
         return new ImageData { Width = Size, Height = Size, Rgba = rgba };

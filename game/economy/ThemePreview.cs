@@ -44,7 +44,7 @@ public static class ThemePreview
     }
 
     // The picture's shading, recoloured to the theme's piece colour and laid over what is there.
-    private static void Piece(byte[] into, ImageData picture, Rgba colour, int x0, int y0, int size)
+    private static void Piece(byte[] into, ImageData picture, Rgba color, int x0, int y0, int size)
     {
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
@@ -56,13 +56,13 @@ public static class ThemePreview
             if (alpha <= 0f) continue;
             var shade = (picture.Rgba[s] + picture.Rgba[s + 1] + picture.Rgba[s + 2]) / (3f * 255f);
             // Outlines keep their contrast: dark on light pieces, a pale rim on dark ones.
-            var lightPiece = colour.R + colour.G + colour.B > 384;
+            var lightPiece = color.R + color.G + color.B > 384;
             var light = lightPiece ? 0.35f + 0.65f * shade : 0.8f + 0.4f * shade;
             var rim = lightPiece ? 0f : Math.Max(0f, shade - 0.55f) / 0.45f * 170f;
             var d = (py * Width + px) * 4;
-            into[d] = Mix(into[d], colour.R * light + rim, alpha);
-            into[d + 1] = Mix(into[d + 1], colour.G * light + rim, alpha);
-            into[d + 2] = Mix(into[d + 2], colour.B * light + rim, alpha);
+            into[d] = Mix(into[d], color.R * light + rim, alpha);
+            into[d + 1] = Mix(into[d + 1], color.G * light + rim, alpha);
+            into[d + 2] = Mix(into[d + 2], color.B * light + rim, alpha);
             into[d + 3] = 255;
         }
     }

@@ -22,9 +22,9 @@ public static class MenuPictures
             {
                 float dx = (x - w / 2f) / w, dy = (y - h * 0.25f) / h;
                 float t = Math.Clamp(1f - MathF.Sqrt(dx * dx * 1.4f + dy * dy * 2.2f) * 1.3f, 0, 1);
-                var colour = Vector3.Lerp(deep, glow, t * t);
-                if ((((x / 40) + (y / 40)) & 1) == 0) colour *= 1.06f;
-                Put(rgba, (y * w + x) * 4, colour, 1f);
+                var color = Vector3.Lerp(deep, glow, t * t);
+                if ((((x / 40) + (y / 40)) & 1) == 0) color *= 1.06f;
+                Put(rgba, (y * w + x) * 4, color, 1f);
             }
         return new ImageData { Width = w, Height = h, Rgba = rgba };
     }
@@ -42,9 +42,9 @@ public static class MenuPictures
                 float cover = Math.Clamp(r - d + 0.5f, 0, 1);
                 if (cover <= 0) continue;
                 // A raised rim and a lighter upper left read as a struck coin.
-                var colour = d > r * 0.78f ? dark : Vector3.Lerp(gold, Vector3.One, Math.Clamp(-(px + py) / size, 0, 0.35f));
-                if (MathF.Abs(d - r * 0.78f) < size * 0.02f) colour = gold * 1.1f;
-                Put(rgba, (y * size + x) * 4, colour, cover);
+                var color = d > r * 0.78f ? dark : Vector3.Lerp(gold, Vector3.One, Math.Clamp(-(px + py) / size, 0, 0.35f));
+                if (MathF.Abs(d - r * 0.78f) < size * 0.02f) color = gold * 1.1f;
+                Put(rgba, (y * size + x) * 4, color, cover);
             }
         return new ImageData { Width = size, Height = size, Rgba = rgba };
     }

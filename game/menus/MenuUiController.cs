@@ -50,8 +50,6 @@ public partial class MenuUiController : Component
     public Level Level => level;
     public readonly string StartFen = GameSetup.StandardFen;
 
-    static readonly Rgba ChoiceColor = new(196, 140, 52);
-    static readonly Rgba PlainColor = new(60, 64, 72);
 
     public override void Start()
     {
@@ -216,8 +214,8 @@ public partial class MenuUiController : Component
     {
         for (int i = 0; i < buttons.Length; i++)
         {
-            buttons[i].NormalColor = i == chosen ? ChoiceColor : PlainColor;
-            buttons[i].HoverColor = i == chosen ? new Rgba(216, 162, 74) : new Rgba(80, 86, 98);
+            buttons[i].NormalColor = i == chosen ? Palette.Accent : Palette.Plain;
+            buttons[i].HoverColor = i == chosen ? Palette.AccentHover : Palette.PlainHover;
         }
     }
 

@@ -56,13 +56,13 @@ public sealed class SettingsPanelUi
         return (on, off, row.Object);
     }
 
-    static Button Switch(string name, SceneObject row, string text, Rgba colour)
+    static Button Switch(string name, SceneObject row, string text, Rgba color)
     {
         var button = Element<Button>(name, row, At(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(180, 64), new Vector2(1, 0.5f)));
         button.Text = text;
         button.FontSize = 30;
-        button.NormalColor = colour;
-        button.HoverColor = new Rgba((byte)Math.Min(255, colour.R + 30), (byte)Math.Min(255, colour.G + 30), (byte)Math.Min(255, colour.B + 30));
+        button.NormalColor = color;
+        button.HoverColor = Palette.Lighter(color);
         return button;
     }
 }

@@ -20,6 +20,8 @@ public class ViewState : Component
     public CameraRotation? Camera;
     public GameUiController? Screen;
     public SceneObject? Pieces;
+    // Other containers of pieces shown in the view's way: the editor's tray and the pieces it placed.
+    public List<SceneObject> OtherPieces = [];
     public ThemeManager? Themes;
     // The table, which the flat view stretches to fill the window behind the side panels.
     public SceneObject? Table;
@@ -108,8 +110,11 @@ public class ViewState : Component
         Prefs.SetString(PrefKeys.GameView, view == GameController.Dimensions._2d ? "_2d" : "_3d");
         GameController.d = view;
         PlaceCamera();
-        if (Pieces is not null)
-            foreach (var piece in Pieces.Children.ToArray()) Dress(piece);
+        foreach (var container in OtherPieces.Prepend(Pieces))
+        {
+            if (container is null) continue;
+            foreach (var piece in container.Children.ToArray()) Dress(piece);
+        }
         ShowSlider(Prefs.GetString(PrefKeys.AutorotateMode2Key) == "true");
     }
 

@@ -52,7 +52,7 @@ public static partial class CreateOwnBoardScene
             .With(b => b.Pivot = new Vector2(0.5f, 0f));
         MenuButton("BackButton", p, At(top, new Vector2(0, StartTop + StartHeight + 24), new Vector2(434, 76)), "Back to menu", () => PlatformScenes.Load(MenuScene.Name), fontSize: 34f);
 
-        var popups = Element("EditorPopups", canvas, At(Centre, Vector2.Zero, Vector2.Zero), new Image { Color = new Rgba(0, 0, 0, 150), Stretch = true });
+        var popups = Element("EditorPopups", canvas, At(Centre, Vector2.Zero, Vector2.Zero), new Image { Color = Palette.Dimmer, Stretch = true });
         var refusal = PopupPanel("RefusalPopup", popups.Object, new Vector2(1000, 520), ManualBoardCreationController.CannotStartTitle, _ => editor.CloseRefusal());
         editor.RefusalText = Text("Text", refusal, At(Centre, new Vector2(0, -10), new Vector2(880, 220)), "", 38f, Palette.Text);
         MenuButton("OkButton", refusal, At(Centre, new Vector2(0, 160), new Vector2(300, 100)), "OK", editor.CloseRefusal, accent: true);

@@ -39,6 +39,7 @@ public static partial class CreateOwnBoardScene
 
         var trayParent = new SceneObject("DragablePieces");
         editor.DragablePiecesParent = trayParent;
+        game.View.OtherPieces.Add(trayParent);
         BuildTray(editor, game.Templates, trayParent);
 
         var bounds = new SceneObject("BoardBounds");

@@ -91,7 +91,7 @@ public sealed partial class GameScreenUi
     {
         var column = SidePanel = Panel("SidePanel", Root, At(new Vector2(0, 0), new Vector2(24, 24), new Vector2(420, 1032), new Vector2(0, 0)), Palette.GamePanel, 18, outlined: false);
 
-        var blackBox = BlackClockBox = Panel("BlackClockBox", column.Object, At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(380, 96), new Vector2(0.5f, 0)), new Rgba(12, 12, 14, 230), 18, outlined: false);
+        var blackBox = BlackClockBox = Panel("BlackClockBox", column.Object, At(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(380, 96), new Vector2(0.5f, 0)), Palette.BlackClockBox, 18, outlined: false);
         Text("BlackCaption", blackBox.Object, "Black", 26, new Vector2(0, 0), new Vector2(0, 6), new Vector2(360, 30), Palette.QuietText);
         BlackClock = Text("BlackClock", blackBox.Object, "", 46, new Vector2(0, 0), new Vector2(0, 38), new Vector2(360, 52), Rgba.White);
 
@@ -108,9 +108,9 @@ public sealed partial class GameScreenUi
         SettingsBtn = ActionButton("SettingsBtn", column.Object, "\u2699  Settings", new Vector2(0, 742));
         HomeBtn = ActionButton("HomeBtn", column.Object, "\u2302  Leave game", new Vector2(0, 818));
 
-        var whiteBox = WhiteClockBox = Panel("WhiteClockBox", column.Object, At(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(380, 96), new Vector2(0.5f, 1)), new Rgba(232, 232, 226, 235), 18, outlined: false);
-        Text("WhiteCaption", whiteBox.Object, "White", 26, new Vector2(0, 0), new Vector2(0, 6), new Vector2(360, 30), new Rgba(60, 60, 64));
-        WhiteClock = Text("WhiteClock", whiteBox.Object, "", 46, new Vector2(0, 0), new Vector2(0, 38), new Vector2(360, 52), new Rgba(16, 16, 18));
+        var whiteBox = WhiteClockBox = Panel("WhiteClockBox", column.Object, At(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(380, 96), new Vector2(0.5f, 1)), Palette.WhiteClockBox, 18, outlined: false);
+        Text("WhiteCaption", whiteBox.Object, "White", 26, new Vector2(0, 0), new Vector2(0, 6), new Vector2(360, 30), Palette.WhiteClockCaption);
+        WhiteClock = Text("WhiteClock", whiteBox.Object, "", 46, new Vector2(0, 0), new Vector2(0, 38), new Vector2(360, 52), Palette.WhiteClockText);
     }
 
     void BuildMoveList()
@@ -143,7 +143,7 @@ public sealed partial class GameScreenUi
         EndGamePopup = PopupPanel("EndGamePopup", new Vector2(720, 460));
         HeaderText = Text("HeaderText", EndGamePopup, "", 64, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(640, 80), Palette.Gold);
         ResultText = Text("ResultText", EndGamePopup, "", 38, new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(640, 100), Rgba.White);
-        CoinsText = Text("CoinsText", EndGamePopup, "", 32, new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(640, 50), new Rgba(250, 210, 90));
+        CoinsText = Text("CoinsText", EndGamePopup, "", 32, new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(640, 50), Palette.Coins);
         EndRestartBtn = PopupButton("EndRestartBtn", EndGamePopup, "Play again", new Vector2(-160, -36));
         EndLeaveBtn = PopupButton("EndLeaveBtn", EndGamePopup, "Leave", new Vector2(160, -36));
         TimeUpCrossBtn = Element<Button>("TimeUpCrossBtn", EndGamePopup, At(new Vector2(1, 0), new Vector2(-16, 16), new Vector2(64, 64), new Vector2(1, 0)));
@@ -186,8 +186,8 @@ public sealed partial class GameScreenUi
         {
             var button = Element<Button>(name + "Choice" + letters[i], popup, At(new Vector2(0.5f, 1), new Vector2(-285 + 190 * i, -44), new Vector2(170, 210), new Vector2(0.5f, 1)));
             button.Picture = PiecePictures.For(letters[i]);
-            button.NormalColor = new Rgba(120, 126, 138);
-            button.HoverColor = new Rgba(160, 168, 182);
+            button.NormalColor = Palette.Choice;
+            button.HoverColor = Palette.ChoiceHover;
             choices[i] = (pieceIndices[i], button);
         }
         return (popup, choices);

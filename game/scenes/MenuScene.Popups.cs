@@ -87,8 +87,8 @@ public static partial class MenuScene
     {
         Text(name + "Label", popup, At(Centre, offset + new Vector2(0, 118), new Vector2(200, 44)), char.IsUpper(king) ? "White" : "Black", 32f, Palette.MutedText);
         var button = MenuButton(name, popup, At(Centre, offset, new Vector2(150, 150)), "", choose);
-        button.NormalColor = new Rgba(48, 78, 64);
-        button.HoverColor = new Rgba(64, 100, 82);
+        button.NormalColor = Palette.Side;
+        button.HoverColor = Palette.SideHover;
         Picture("Piece", button.Object, At(Centre, Vector2.Zero, new Vector2(130, 130)), PiecePictures.For(king));
         return button.Object;
     }

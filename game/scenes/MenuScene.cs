@@ -34,7 +34,7 @@ public static partial class MenuScene
         BuildTopBar(canvas, () => menu, out var coinText);
         BuildModeButtons(canvas, () => menu);
 
-        var popups = Element("Popups", canvas, At(Centre, Vector2.Zero, Vector2.Zero), new Image { Color = new Rgba(0, 0, 0, 160) });
+        var popups = Element("Popups", canvas, At(Centre, Vector2.Zero, Vector2.Zero), new Image { Color = Palette.MenuDim });
         popups.Stretch = true;
         menu = new MenuUiController { CoinText = coinText };
         BuildPopups(popups.Object, menu);
@@ -63,7 +63,7 @@ public static partial class MenuScene
         var account = Text("SignedInAccount", canvas, At(topLeft, new Vector2(40, 130), new Vector2(600, 44)), "", 28f, Palette.MutedText, TextAlign.Left);
         signIn.Object.AddComponent(new SignInStatus { Button = signIn, Account = account });
 
-        var coins = Panel("Coins", canvas, At(topRight, new Vector2(-300, 40), new Vector2(260, 84)), new Rgba(20, 26, 28, 220), 42f);
+        var coins = Panel("Coins", canvas, At(topRight, new Vector2(-300, 40), new Vector2(260, 84)), Palette.CoinPanel, 42f);
         coins.Pivot = topRight;
         Picture("CoinIcon", coins.Object, At(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(60, 60)), MenuPictures.Coin()).Pivot = new Vector2(0f, 0.5f);
         coinText = Text("CoinText", coins.Object, At(new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(170, 60)), "0", 44f, LogoArt.Gold, TextAlign.Right);

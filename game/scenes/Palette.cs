@@ -20,6 +20,9 @@ public static class Palette
     public static readonly Rgba Backdrop = new(16, 20, 24);
     public static readonly Rgba Dim = new(0, 0, 0, 170);
     public static readonly Rgba Dimmer = new(0, 0, 0, 150);
+    public static readonly Rgba MenuDim = new(0, 0, 0, 160);
+    public static readonly Rgba CoinPanel = new(20, 26, 28, 220);
+    public static readonly Rgba NoticePanel = new(40, 46, 52, 240);
 
     // ---- buttons ----
     public static readonly Rgba Accent = new(196, 140, 52);
@@ -32,4 +35,20 @@ public static class Palette
     public static readonly Rgba Gold = new(214, 170, 92);
     public static readonly Rgba On = new(70, 140, 90);
     public static readonly Rgba Off = new(88, 92, 102);
+    public static readonly Rgba Owned = new(44, 86, 52, 235);
+    public static readonly Rgba Side = new(48, 78, 64);
+    public static readonly Rgba SideHover = new(64, 100, 82);
+    public static readonly Rgba Choice = new(120, 126, 138);
+    public static readonly Rgba ChoiceHover = new(160, 168, 182);
+
+    // ---- the clocks: Black's dark, White's light ----
+    public static readonly Rgba BlackClockBox = new(12, 12, 14, 230);
+    public static readonly Rgba WhiteClockBox = new(232, 232, 226, 235);
+    public static readonly Rgba WhiteClockCaption = new(60, 60, 64);
+    public static readonly Rgba WhiteClockText = new(16, 16, 18);
+    public static readonly Rgba Coins = new(250, 210, 90);
+
+    /// <summary>A little lighter, for a control under the pointer.</summary>
+    public static Rgba Lighter(Rgba color) =>
+        new((byte)Math.Min(255, color.R + 30), (byte)Math.Min(255, color.G + 30), (byte)Math.Min(255, color.B + 30));
 }

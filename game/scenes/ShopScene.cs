@@ -47,7 +47,7 @@ public static class ShopScene
 
     static void BuildCoins(SceneObject canvas)
     {
-        var coins = Panel("Coins", canvas, At(TopRight, new Vector2(-40, 40), new Vector2(300, 84)), new Rgba(20, 26, 28, 220));
+        var coins = Panel("Coins", canvas, At(TopRight, new Vector2(-40, 40), new Vector2(300, 84)), Palette.CoinPanel);
         Element("CoinIcon", coins.Object, At(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(60, 60)),
             new Image { Picture = MenuPictures.Coin(), BlocksPointer = false });
         var text = Text("CoinText", coins.Object, At(new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(200, 60)), "0", 44f,
@@ -75,7 +75,7 @@ public static class ShopScene
             () => confirmText.Text = "Buy " + theme.Name + " for " + theme.Price + " coins?", accent: true, fontSize: 36f);
         entry.SelectButton = MenuButton(SelectButton, card, At(bottomRight, new Vector2(-30, -30), new Vector2(220, 76)), "Select",
             () => { }, fontSize: 36f);
-        var tick = Panel(Tick, card, At(bottomRight, new Vector2(-30, -30), new Vector2(220, 76)), new Rgba(44, 86, 52, 235));
+        var tick = Panel(Tick, card, At(bottomRight, new Vector2(-30, -30), new Vector2(220, 76)), Palette.Owned);
         Text("TickText", tick.Object, At(Centre, Vector2.Zero, new Vector2(200, 60)), "In use", 34f);
         entry.BuyButton.Object.Active = false;
         entry.SelectButton.Object.Active = false;

@@ -87,7 +87,7 @@ public static class SignInScene
         var signedIn = MenuButton("AppleLoggedInButton", panel, At(Top, new Vector2(0, 120), new Vector2(520, 96)), "Signed in with Apple", () => { });
         signedIn.Interactable = false;
         signedIn.Object.Active = false;
-        var unsupported = Panel("UnsupportedAppleButton", panel, At(Top, new Vector2(0, 120), new Vector2(760, 140)), new Rgba(40, 46, 52, 240)).Object;
+        var unsupported = Panel("UnsupportedAppleButton", panel, At(Top, new Vector2(0, 120), new Vector2(760, 140)), Palette.NoticePanel).Object;
         Text("UnsupportedText", unsupported, At(Centre, Vector2.Zero, new Vector2(720, 120)),
             "Sign in with Apple is not available on this computer.", 34f, Palette.MutedText);
         unsupported.Active = false;

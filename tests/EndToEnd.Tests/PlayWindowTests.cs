@@ -167,8 +167,18 @@ public sealed partial class PlayWindowTests(ITestOutputHelper output)
             Assert.True(middle.R > middle.B + 30, $"d4 is not wood from Black's side: {middle}");
             var knob = end.Average(new Vector2(SliderRight, SliderY), 2);
             Assert.True(Screenshot.Luminance(knob) > 200, $"the handle is not at the track's right end: {knob}");
+
+            // Halfway round, the whole board is still in view: about as much of its light squares shows as
+            // from Black's side.
+            double halfSquares = LightSquares(half), endSquares = LightSquares(end);
+            output.WriteLine($"light squares halfway: {halfSquares:P1} of the window, from Black's side {endSquares:P1}");
+            Assert.True(halfSquares > 0.8 * endSquares, $"halfway the board is cut off: {halfSquares:P1} of light squares against {endSquares:P1}");
         });
     }
+
+    // The board's light squares: pale wood, yellower than the white pieces and paler than the table.
+    static double LightSquares(Screenshot shot) =>
+        shot.Share(0, 0, Width - 1, Height - 1, p => p.R > 200 && p.G > 170 && p.B > 100 && p.R - p.B > 40);
 
     // The camera slider's track, as the game screen lays it out: 440 by 40 canvas units, centred above
     // the bottom edge.

@@ -35,6 +35,7 @@ internal sealed class VirtualDisplay : IDisposable
                 RedirectStandardOutput = true,
             };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            var started = DateTime.UtcNow.AddMilliseconds(-50);
             var process = Process.Start(info)!;
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
@@ -42,7 +43,12 @@ internal sealed class VirtualDisplay : IDisposable
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(process, $":{n}", width, height);
+                // A socket older than our server is one a killed server left. Two runs may also pick one
+                // number at once: the socket is then the other's, and ours gives up on the lock a moment
+                // later. Only a server still running owns the display.
+                string socket = $"/tmp/.X11-unix/X{n}";
+                if (File.Exists(socket) && File.GetLastWriteTimeUtc(socket) >= started && !process.WaitForExit(300))
+                    return new VirtualDisplay(process, $":{n}", width, height);
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();
@@ -84,5 +90,11 @@ internal sealed class VirtualDisplay : IDisposable
         }
         catch (InvalidOperationException) { }
         server.Dispose();
+        // A killed server leaves its lock and socket behind; they are ours to clear.
+        foreach (var file in new[] { $"/tmp/.X{Name[1..]}-lock", $"/tmp/.X11-unix/X{Name[1..]}" })
+        {
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Assets.Project.ChessEngine;
+using Assets.Project.Ordane;
 using Ordane.Platform;
 using P = Ordane.Dependency.SceneLoading.Parameters;
 
@@ -66,6 +67,22 @@ public sealed class EditorControlsTests
         Assert.False(host.Control<Toggle>("WhiteChoice").IsOn);
         Assert.True(host.Control<Toggle>("WQ_Castle").IsOn);
         Assert.False(host.Control<Toggle>("WK_Castle").IsOn);
+    }
+
+    [Fact]
+    public void F2_while_editing_shows_the_tray_and_the_placed_pieces_as_pictures_and_places_the_editors_camera()
+    {
+        using var host = new EditorHost(fen: "4k3/8/8/8/8/8/4P3/R3K3 b Q - 0 1");
+
+        host.App.PressKey(Key.F2);
+
+        var converters = host.Editor.DragablePiecesParent.Children.Select(c => c.GetComponent<Converter2d3d>()).OfType<Converter2d3d>().ToList();
+        Assert.Equal(12 + 4, converters.Count);
+        Assert.All(converters, c => Assert.True(c._2d.Active && !c._3d.Active));
+        // The editor's own flat placement (its fit then frames the trays too), not the game's.
+        Assert.True(Camera.Main!.Orthographic);
+        Assert.Equal(CreateOwnBoardScene.CamRot2d.Y, Camera.Main.Object.EulerAngles.Y, 2);
+        Assert.True(Camera.Main.Object.Forward.Y < -0.99f);
     }
 
     [Fact]

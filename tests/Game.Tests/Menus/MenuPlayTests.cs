@@ -15,16 +15,16 @@ public sealed class MenuPlayTests
     [InlineData("WhiteSelection", "MediumButton", "Human", "Bot", 3)]
     [InlineData("BlackSelection", "EasyButton", "Bot", "Human", 1)]
     public void A_new_game_against_the_computer_hands_over_the_colour_and_difficulty(
-        string? colour, string? level, string white, string black, int depth)
+        string? color, string? level, string white, string black, int depth)
     {
         using var host = new MenuHost(beforeMenu: () => { Prefs.SetString("VSBotFEN", SavedFen); Prefs.SetString("VSBotGameSaved", "false"); });
         host.Click("VSBotButton");
         var popup = host.Menu.VSBotNewGamePopup;
         Assert.True(host.IsShown(popup));
-        if (colour is not null) host.ClickIn(popup, colour);
+        if (color is not null) host.ClickIn(popup, color);
         if (level is not null) host.ClickIn(popup, level);
-        if (colour is not null)
-            Assert.Equal(1.3f, SceneObject.Find(colour)!.LocalScale.X, 3);
+        if (color is not null)
+            Assert.Equal(1.3f, SceneObject.Find(color)!.LocalScale.X, 3);
         host.ClickIn(popup, "PlayButton");
         host.App.Step();
 

@@ -20,14 +20,14 @@ public sealed class MoveHintTests
         Assert.Equal(["d8", "e8"], MarkedSquares(h, Visualizer.DestinationColor));
     }
 
-    static List<string> MarkedSquares(GameHarness h, Ordane.Platform.Rgba colour)
+    static List<string> MarkedSquares(GameHarness h, Ordane.Platform.Rgba color)
     {
         var visualizer = h.Game.Visualizer;
         var marked = new List<string>();
         for (int i = 0; i < 64; i++)
         {
             var marker = visualizer.MoveIndicator[i];
-            if (marker.Active && marker.GetComponent<Ordane.Platform.SpriteRenderer>()!.Color == colour)
+            if (marker.Active && marker.GetComponent<Ordane.Platform.SpriteRenderer>()!.Color == color)
                 marked.Add(SquareMethods.GetLabel(visualizer.MoveBoardTiles[i].Square));
         }
         marked.Sort(StringComparer.Ordinal);
