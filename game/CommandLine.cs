@@ -1,11 +1,13 @@
 namespace Assets.Project.Ordane;
 
 /// <summary>What the command line asks for. Unknown options and a missing folder are errors.</summary>
-internal sealed record CommandLine(bool Help, bool Version, string? DataDir, bool NoMsaa, string? Error, bool Verbose = false)
+internal sealed record CommandLine(bool Help, bool Version, string? DataDir, bool NoMsaa, string? Error, bool Verbose = false, string? File = null)
 {
     public const string Usage =
         """
-        Usage: ordane-chess [options]
+        Usage: ordane-chess [options] [FILE]
+
+        FILE, a .pgn or .fen file, opens for review at its last position.
 
         Options:
           --help            show this help and exit
@@ -18,7 +20,7 @@ internal sealed record CommandLine(bool Help, bool Version, string? DataDir, boo
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         bool help = false, version = false, noMsaa = false, verbose = false;
-        string? dataDir = null;
+        string? dataDir = null, file = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -47,10 +49,16 @@ internal sealed record CommandLine(bool Help, bool Version, string? DataDir, boo
                         dataDir = arg["--data-dir=".Length..];
                         break;
                     }
+                    if (!arg.StartsWith('-'))
+                    {
+                        if (file is not null) return Failed($"only one file can be opened, not also '{arg}'");
+                        file = arg;
+                        break;
+                    }
                     return Failed($"unknown option '{arg}'");
             }
         }
-        return new CommandLine(help, version, dataDir, noMsaa, null, verbose);
+        return new CommandLine(help, version, dataDir, noMsaa, null, verbose, file);
     }
 
     static CommandLine Failed(string error) => new(false, false, null, false, error);

@@ -18,6 +18,7 @@ public partial class MenuUiController
 
     public void PlaySavedGameWithComputer()
     {
+        if (ResumeRecord(PlayMode.VsComputer)) return;
         if (!SavedGames.IsSaved(PlayMode.VsComputer))
         {
             StartVsComputer(ReadBoard(StartFen));
@@ -34,6 +35,7 @@ public partial class MenuUiController
 
     public void PlaySavedGameWithHuman()
     {
+        if (ResumeRecord(PlayMode.TwoPlayers)) return;
         var setup = SavedGames.IsSaved(PlayMode.TwoPlayers)
             ? ReadSavedGame(PlayMode.TwoPlayers, board =>
             {

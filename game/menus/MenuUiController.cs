@@ -66,6 +66,12 @@ public partial class MenuUiController : Component
 
         if (!SavedGames.IsSaved(PlayMode.TwoPlayers)) SetTimerDefaultValues();
         UpdateCoinText();
+        ReadRecord();
+        if (GameFiles.StartupFile is { } file)
+        {
+            GameFiles.StartupFile = null;
+            OpenFile(file);
+        }
         // The menu listens for as long as it lives; the handler is dropped with it.
         EventPublisher.i.OnCoinUpdated += UpdateCoinText;
     }
@@ -73,6 +79,7 @@ public partial class MenuUiController : Component
     // Esc closes the popup on top, as a desktop dialog would; a focused text field takes Esc itself.
     public override void Update()
     {
+        HandleRecordKeys();
         if (!Input.KeyPressed(Key.Escape) || FEN.IsFocused || SplashScreen.Active) return;
         var container = SavedGameErrorPopup.Parent;
         var top = container?.Children.LastOrDefault(p => p.Active && !Tween.IsTweening(p));
@@ -95,12 +102,12 @@ public partial class MenuUiController : Component
     // ---- the ways to play ----
 
     public void OnVSBotModeClicked() =>
-        OpenPopup(SavedGames.IsSaved(PlayMode.VsComputer) ? VSBotSaveGamePopup : VSBotNewGamePopup);
+        OpenPopup(IsOffered(PlayMode.VsComputer) ? VSBotSaveGamePopup : VSBotNewGamePopup);
 
     public void OnVSHumanModeClicked()
     {
         ShowTimerChoice();
-        OpenPopup(SavedGames.IsSaved(PlayMode.TwoPlayers) ? VSHumanSaveGamePopup : VSHumanNewGamePopup);
+        OpenPopup(IsOffered(PlayMode.TwoPlayers) ? VSHumanSaveGamePopup : VSHumanNewGamePopup);
     }
 
     public void OnCreateOwnBoardClicked() =>

@@ -1,4 +1,5 @@
 using Assets.Project.ChessEngine;
+using Ordane.Notation;
 using Ordane.Platform;
 
 namespace Assets.Project.Ordane;
@@ -18,11 +19,13 @@ public partial class GameController
     {
         if (!Board.IsKinginCheck())
         {
+            FinishGame(GameResult.Draw, GameTermination.Stalemate);
             UiController.EndGame("Draw.", "Stalemate");
             EventManager.blocked = true;
             return;
         }
         var winner = Players[(int)Board.OnTurn ^ 1];
+        FinishGame(LossOfSideToMove(Board.OnTurn), GameTermination.Checkmate);
         UiController.EndGame(winner.Id + " wins.", Setup.Mode == PlayMode.VsComputer ? "Checkmate" : "Game Ends");
         EventManager.blocked = true;
         var depth = Players.OfType<Bot>().Select(b => b.Depth).FirstOrDefault();
@@ -33,6 +36,7 @@ public partial class GameController
     /// <summary>A draw by repetition, the fifty-move rule or material that cannot mate.</summary>
     public void AnnounceDraw(string reason)
     {
+        FinishGame(GameResult.Draw, DrawTermination(reason));
         UiController.EndGame(reason, DrawHeading);
         EventManager.blocked = true;
     }
@@ -42,6 +46,8 @@ public partial class GameController
     public void GameTimeUp()
     {
         PlaySound("timeUp");
+        GoLive();
+        FinishGame(LossOfSideToMove(OnTurnColour()), GameTermination.TimeForfeit);
         UiController.EndGame(Players[(int)OnTurnColour() ^ 1].Id + " wins.", "Time's Up!");
         UiController.SetEndGamesPopup();
         EventManager.blocked = true;
@@ -76,6 +82,7 @@ public partial class GameController
             return;
         }
         if (Board.HistoryPly == 0) return;
+        GoLive();
         try
         {
             if (Board.History.Count == 0)
@@ -89,12 +96,11 @@ public partial class GameController
             count = Math.Min(count, Board.History.Count);
             if (count == 2) Log.Info("undo twice");
 
+            // A promotion whose piece is not chosen yet is on the board but not in the record.
+            var unrecorded = pendingPromotion != 0 ? 1 : 0;
             CancelPendingRoutines();
-            for (var i = 0; i < count; i++)
-            {
-                Board.UndoMove();
-                MoveList?.RemoveLast();
-            }
+            for (var i = 0; i < count; i++) Board.UndoMove();
+            RecordTakeBack(count - unrecorded);
             SelectedSquare = Square.None;
             Spawner.DestroyAllPiece();
             SetupPieces();
@@ -153,7 +159,8 @@ public partial class GameController
 
     public void SaveGame()
     {
-        if (!SavedGames.Save(Setup, CurrentFen()))
+        if (IsReviewOnly) return;
+        if (!SavedGames.Save(Setup, LiveFenAsPlayed()))
         {
             Log.Info("Invalid Game Mode");
             return;
@@ -163,6 +170,8 @@ public partial class GameController
 
     public void DontSaveGame()
     {
+        if (IsReviewOnly) return;
+        DiscardRecord();
         if (!SavedGames.Discard(Setup.Mode)) Log.Info("Invalid Game Mode");
     }
 

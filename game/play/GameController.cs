@@ -90,7 +90,8 @@ public partial class GameController : Component
             Log.Info("Game starts: " + Setup.Describe());
             SetupBoard();
             SetupPieces();
-            StartGame();
+            if (IsReviewOnly) OpenForReview();
+            else StartGame();
             View.PlaceCamera();
         }
     }
@@ -99,6 +100,8 @@ public partial class GameController : Component
     {
         destroyed = true;
         EndTurnLoop();
+        // Leaving the scene or closing the program in any way keeps the game as it stands.
+        WriteRecord();
     }
 
     // ---- set-up ----
@@ -109,7 +112,7 @@ public partial class GameController : Component
         Players[0] = CreatePlayer(Color.White, WhitePlayerId);
         OnTurn = Players[0];
         Players[1] = CreatePlayer(Color.Black, BlackPlayerId);
-        MoveList?.Begin(Board.OnTurn, Board.Ply);
+        BeginRecord();
     }
 
     IPlayer CreatePlayer(Color color, string id) =>

@@ -34,12 +34,19 @@ public class Timer : Component
     {
         Mode = (int)gc.Setup.Mode;
         var clock = ClockChoice.Stored();
-        if (gc.Setup.Mode == PlayMode.TwoPlayers && clock.On)
+        // A game resumed from its record keeps the clock it was played with.
+        if (gc.Record?.Setup is not null && gc.Setup.Record is not null) clock = gc.Record.Clock;
+        if (gc.Setup.Mode == PlayMode.TwoPlayers && clock.On && !gc.IsReviewOnly)
         {
             ShouldIncludeTimer = true;
             float t = clock.SecondsPerPlayer;
             BlackPlayerTime = WhitePlayerTime = MaxTimeforPlayer = t;
-            if (SavedGames.IsSaved(PlayMode.TwoPlayers))
+            // A game that goes on from a record keeps its times (a continued one starts afresh).
+            if (gc.Setup.Record is { } handed)
+            {
+                if (handed.Times is { } kept) (WhitePlayerTime, BlackPlayerTime) = kept;
+            }
+            else if (SavedGames.IsSaved(PlayMode.TwoPlayers))
                 (WhitePlayerTime, BlackPlayerTime) = SavedGames.ClockTimes();
             Log.Info($"Clock on: {clock.SecondsPerPlayer / 60} min per player");
             WhiteClock.Text = toClockTime(WhitePlayerTime);

@@ -7,7 +7,7 @@ namespace Assets.Project.Ordane;
 /// the settings panel. What every button, popup choice and game key (F2, Ctrl+Z, Esc) does is bound here,
 /// in one place; F11 belongs to the window and is added to every scene by <see cref="SceneRegistry"/>.
 /// </summary>
-public static class GameScene
+public static partial class GameScene
 {
     public const string Name = "Game";
 
@@ -89,6 +89,7 @@ public static class GameScene
         keys.ToggleView = view.Toggle;
 
         Bind(ui, game, screen, clock);
+        BindRecord(ui, game, screen, moveList, controllerObject);
         return new Parts(game, screen, ui.Root, board, view);
     }
 

@@ -87,7 +87,7 @@ public sealed class EditorGameTests
         ClickSquare(host, Square.E2);
         ClickSquare(host, Square.E4);
         host.App.StepSeconds(1f);
-        const string played = "4k3/8/8/8/4P3/8/8/4K3 b - e3 1 2";
+        const string played = "4k3/8/8/8/4P3/8/8/4K3 b - e3 0 1";
 
         host.App.Click(SceneObject.Find("HomeBtn")!.GetComponent<UIElement>()!);
         host.App.StepSeconds(0.5f);
@@ -102,7 +102,7 @@ public sealed class EditorGameTests
         Assert.Equal(CreateOwnBoardScene.Name, host.Scene);
         Assert.True(ManualBoardCreationController.instance!.Playing);
         // The en-passant square no pawn can use is dropped; the rest is the saved game.
-        Assert.Equal("4k3/8/8/8/4P3/8/8/4K3 b - - 1 2", Game.Board.ToFenString());
+        Assert.Equal("4k3/8/8/8/4P3/8/8/4K3 b - - 0 1", Game.Board.ToFenString());
         Assert.Equal(Typed, Prefs.GetString("OwnBBoardStartFen"));
     }
 

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Assets.Project.ChessEngine;
+using Ordane.Platform;
+
+namespace Assets.Project.Ordane;
+
+// The record's part of the game screen: the marker shown while an earlier position is on the board,
+// "Continue from here" for an opened game, "Save game..." beside the moves and in the end-of-game popup,
+// the file dialog, and the keys (see GameRecordKeys). Clicking a move shows the position after it.
+public static partial class GameScene
+{
+    static readonly Rgba MarkerColour = new(150, 104, 34, 235);
+
+    static void BindRecord(GameScreenUi ui, GameController game, GameUiController screen, MoveListView moveList, SceneObject keysOwner)
+    {
+        moveList.MoveClicked += game.ShowPly;
+        moveList.BottomReserve = 96;
+
+        var marker = GameScreenUi.Panel("ReviewMarker", ui.Root, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(980, 64), new Vector2(0.5f, 0), MarkerColour);
+        var markerText = GameScreenUi.Text("ReviewText", marker.Object, "", 28, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(940, 40), Rgba.White);
+        marker.Object.SetActive(false);
+
+        var continueButton = GameScreenUi.Element<Button>("ContinueBtn", ui.Root, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(400, 68), new Vector2(0.5f, 0));
+        continueButton.Text = "Continue from here";
+        continueButton.FontSize = 32;
+        continueButton.NormalColor = GameScreenUi.Accent;
+        continueButton.HoverColor = new Rgba(232, 190, 110);
+        continueButton.Object.SetActive(false);
+
+        var notice = GameScreenUi.Text("RecordNotice", ui.Root, "", 28, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(900, 44), GameScreenUi.QuietText);
+
+        var save = GameScreenUi.Element<Button>("SaveGameBtn", ui.MoveListPanel.Object, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(340, 64), new Vector2(0.5f, 1));
+        save.Text = "Save game...";
+        save.FontSize = 30;
+
+        // The end-of-game popup grows to take its own "Save game..." above its two choices.
+        if (ui.EndGamePopup.GetComponent<Image>() is { } endPanel) endPanel.Size = endPanel.Size with { Y = endPanel.Size.Y + 90 };
+        var endSave = GameScreenUi.PopupButton("EndSaveBtn", ui.EndGamePopup, "Save game...", new Vector2(0, -126));
+
+        var dialog = FileDialog.Build(ui.Popups, popup => { ui.Popups.SetActive(true); screen.OpenPopup(popup); }, screen.ClosePopup);
+        // The dialog lies under the settings panel in the container; keep it on top of the others.
+        var continuePopup = ContinuePopup(ui, game, screen);
+
+        var keys = keysOwner.AddComponent(new GameRecordKeys
+        {
+            Game = game,
+            Screen = screen,
+            Dialog = dialog,
+            ReviewMarker = marker.Object,
+            ReviewText = markerText,
+            ContinueButton = continueButton.Object,
+            Notice = notice,
+        });
+        save.Clicked += keys.SaveAs;
+        // The dialog opens over the result, which stays until the dialog closes.
+        endSave.Clicked += keys.SaveAs;
+        continueButton.Clicked += () => { ui.Popups.SetActive(true); screen.OpenPopup(continuePopup); };
+    }
+
+    // The choices of a game from the shown position: two players, or White or Black against the
+    // computer at a level.
+    static SceneObject ContinuePopup(GameScreenUi ui, GameController game, GameUiController screen)
+    {
+        var popup = GameScreenUi.Element<Image>("ContinuePopup", ui.Popups, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 600), new Vector2(0.5f, 0.5f));
+        popup.Color = GameScreenUi.PopupColour;
+        popup.CornerRadius = 24;
+        popup.OutlineColor = GameScreenUi.Accent.WithAlpha(160);
+        popup.OutlineThickness = 3;
+        var panel = popup.Object;
+        GameScreenUi.Text("ContinueTitle", panel, "Continue from here", 52, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(820, 70), GameScreenUi.Accent);
+
+        var level = Level.Easy;
+        var levels = Levels.Offered.ToArray();
+        var levelButtons = new Button[levels.Length];
+        float width = 760f / levels.Length;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var chosen = levels[i];
+            var button = GameScreenUi.Element<Button>($"Continue{chosen}Btn", panel, new Vector2(0.5f, 0), new Vector2((i - (levels.Length - 1) / 2f) * width, 260), new Vector2(width - 16, 64), new Vector2(0.5f, 0));
+            button.Text = chosen.ToString();
+            button.FontSize = 28;
+            levelButtons[i] = button;
+            button.Clicked += () =>
+            {
+                level = chosen;
+                Mark(levelButtons, Array.IndexOf(levels, chosen));
+            };
+        }
+        Mark(levelButtons, 0);
+        GameScreenUi.Text("ContinueLevelCaption", panel, "Computer level", 28, new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(820, 40), GameScreenUi.QuietText);
+
+        var two = GameScreenUi.PopupButton("ContinueTwoPlayersBtn", panel, "Two players", new Vector2(0, -300), 420);
+        var asWhite = GameScreenUi.PopupButton("ContinueAsWhiteBtn", panel, "Play White", new Vector2(-200, -120), 360);
+        var asBlack = GameScreenUi.PopupButton("ContinueAsBlackBtn", panel, "Play Black", new Vector2(200, -120), 360);
+        var cancel = GameScreenUi.PopupButton("ContinueCancelBtn", panel, "Cancel", new Vector2(0, -28), 300);
+        two.Clicked += () => game.ContinueFromHere(GameSetup.TwoPlayers(new Board(GameSetup.StandardFen)));
+        asWhite.Clicked += () => game.ContinueFromHere(GameSetup.VsComputer(Color.White, level, new Board(GameSetup.StandardFen)));
+        asBlack.Clicked += () => game.ContinueFromHere(GameSetup.VsComputer(Color.Black, level, new Board(GameSetup.StandardFen)));
+        cancel.Clicked += () => screen.ClosePopup(panel);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static void Mark(Button[] buttons, int chosen)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            buttons[i].NormalColor = i == chosen ? GameScreenUi.Accent : new Rgba(60, 64, 72);
+            buttons[i].HoverColor = i == chosen ? new Rgba(232, 190, 110) : new Rgba(80, 86, 98);
+        }
+    }
+}
