@@ -60,6 +60,14 @@ public partial class GameController
     static bool SamePosition(string a, string b) =>
         string.Join(' ', a.Split(' ', StringSplitOptions.RemoveEmptyEntries).Take(4)) == string.Join(' ', b.Split(' ', StringSplitOptions.RemoveEmptyEntries).Take(4));
 
+    // A resumed or opened game shows the move that led to its position and its check.
+    void ShowRecordedLastMove()
+    {
+        if (Record is not { Game.Plies: > 0 } record) return;
+        MarkLastMove(record.Game.Moves[^1].Move);
+        HighlightKingCheckState();
+    }
+
     // A move the board has just made (for a promotion, with the piece chosen).
     void RecordMove(Move move)
     {

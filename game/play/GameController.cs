@@ -90,6 +90,7 @@ public partial class GameController : Component
             Log.Info("Game starts: " + Setup.Describe());
             SetupBoard();
             SetupPieces();
+            ShowRecordedLastMove();
             if (IsReviewOnly) OpenForReview();
             else StartGame();
             View.PlaceCamera();

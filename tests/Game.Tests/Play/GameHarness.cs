@@ -18,10 +18,11 @@ internal sealed class GameHarness : IDisposable
 
     public HeadlessApp App { get; }
 
-    public GameHarness(bool coinKeeper = true)
+    /// <param name="root">The app's folders, kept afterwards (to start again on them); null for temporary ones.</param>
+    public GameHarness(bool coinKeeper = true, string? root = null)
     {
         ResetStatics();
-        App = new HeadlessApp().WatchingGameWorkers();
+        App = new HeadlessApp(root: root).WatchingGameWorkers();
         SceneRegistry.RegisterAll();
         if (!Scenes.IsRegistered(GameScene.Name)) Scenes.Register(GameScene.Name, GameScene.Build);
         Prefs.SetString(PrefKeys.SoundOnKey, "true");

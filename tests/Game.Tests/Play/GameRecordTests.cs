@@ -1,0 +1,179 @@
+using Assets.Project.Ordane;
+using Game.Tests.Menus;
+using Ordane.Notation;
+using Ordane.Platform;
+
+namespace Game.Tests.Play;
+
+/// <summary>The game record on disk: written as the game goes, kept when the window closes, offered and
+/// resumed at the next start with its moves, undo and repetition history, set aside when damaged.</summary>
+[Collection(GameTests.Name)]
+public class GameRecordTests : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "ordane-record-" + Guid.NewGuid().ToString("N"));
+
+    string RecordPath => Path.Combine(root, "data", RecordFile.FileName);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, recursive: true); }
+        catch (IOException) { }
+    }
+
+    // Two people play the moves; the window then closes (the app shuts down).
+    void PlayAndClose(params (string From, string To)[] moves)
+    {
+        using var h = new GameHarness(root: root).Start(2);
+        foreach (var (from, to) in moves) h.Move(from, to);
+        h.WaitForSelection();
+    }
+
+    static readonly (string, string)[] Knights = [("g1", "f3"), ("g8", "f6"), ("f3", "g1"), ("f6", "g8"), ("e2", "e4")];
+
+    [Fact]
+    public void The_record_follows_every_move_and_undo_with_the_setup_in_its_tags()
+    {
+        using var h = new GameHarness(root: root).Start(2);
+        h.Move("e2", "e4");
+        h.Move("e7", "e5");
+        h.WaitForSelection();
+        var record = GameRecord.Read(File.ReadAllText(RecordPath));
+        Assert.Equal(["e4", "e5"], record.Game.Moves.Select(m => m.San));
+        Assert.Equal(PlayMode.TwoPlayers, record.Setup!.Mode);
+        Assert.Equal(("White", "Black"), (record.Game.Tags["White"], record.Game.Tags["Black"]));
+
+        h.Click("UndoBtn");
+        h.WaitForSelection();
+        Assert.Equal(["e4"], GameRecord.Read(File.ReadAllText(RecordPath)).Game.Moves.Select(m => m.San));
+    }
+
+    [Fact]
+    public void A_game_closed_with_the_window_is_offered_and_resumed_with_its_moves_undo_and_repetitions()
+    {
+        PlayAndClose(Knights);
+
+        using var menu = new MenuHost(root: root, realScenes: true);
+        menu.Click("VSHumanButton");
+        Assert.True(menu.IsShown(menu.Menu.VSHumanSaveGamePopup));
+        menu.ClickIn(menu.Menu.VSHumanSaveGamePopup, "ResumeButton");
+        menu.App.Step(3);
+
+        var game = SceneObject.FindComponent<GameController>()!;
+        Assert.Equal(["Nf3", "Nf6", "Ng1", "Ng8", "e4"], game.MoveList!.Moves);
+        Assert.Equal(5, game.Board.History.Count);
+        // The last-move marks stand on e2 and e4.
+        var marks = game.Spawner.lastMoveMarks!;
+        Assert.Equal((Assets.Project.ChessEngine.Square.E2, Assets.Project.ChessEngine.Square.E4), (marks.FromSquare, marks.ToSquare));
+        // Every move can be taken back.
+        for (int left = 4; left >= 0; left--)
+        {
+            menu.App.StepUntil(() => game.OnTurn is Human && game.humanReleasedAfterMove, 200);
+            game.Undo();
+            menu.App.Step(2);
+            Assert.Equal(left, game.MoveList.Moves.Count);
+        }
+        Assert.Equal(GameSetup.StandardFen, game.Board.ToFenString());
+    }
+
+    [Fact]
+    public void A_repetition_reached_across_the_restart_is_a_draw()
+    {
+        PlayAndClose(("g1", "f3"), ("g8", "f6"), ("f3", "g1"), ("f6", "g8"), ("g1", "f3"), ("g8", "f6"), ("f3", "g1"));
+
+        using var menu = new MenuHost(root: root, realScenes: true);
+        menu.Click("VSHumanButton");
+        menu.ClickIn(menu.Menu.VSHumanSaveGamePopup, "ResumeButton");
+        menu.App.Step(3);
+        var game = SceneObject.FindComponent<GameController>()!;
+        menu.App.StepUntil(() => game.OnTurn is Human && game.humanReleasedAfterMove, 200);
+        game.SelectPiece(Assets.Project.ChessEngine.Square.F6);
+        game.DoMove(Assets.Project.ChessEngine.Square.G8);
+        menu.App.Step(3);
+
+        Assert.Equal(DrawRules.RepetitionText, game.UiController.InputInfoText.Text);
+        var record = GameRecord.Read(File.ReadAllText(RecordPath));
+        Assert.Equal((GameResult.Draw, GameTermination.Repetition), (record.Game.Result, record.Game.Termination));
+    }
+
+    [Fact]
+    public void A_kill_during_a_write_leaves_the_previous_record_which_resumes()
+    {
+        PlayAndClose(("e2", "e4"), ("e7", "e5"));
+        var complete = File.ReadAllText(RecordPath);
+        // What a process killed between writing its temporary and renaming it leaves behind.
+        var temp = Path.Combine(root, "data", $".{RecordFile.FileName}.4242.tmp");
+        File.WriteAllText(temp, complete[..(complete.Length / 2)]);
+
+        using var menu = new MenuHost(root: root, realScenes: true);
+        Assert.False(File.Exists(temp));
+        Assert.Equal(complete, File.ReadAllText(RecordPath));
+        menu.Click("VSHumanButton");
+        menu.ClickIn(menu.Menu.VSHumanSaveGamePopup, "ResumeButton");
+        menu.App.Step(3);
+        Assert.Equal(["e4", "e5"], SceneObject.FindComponent<GameController>()!.MoveList!.Moves);
+    }
+
+    [Theory]
+    [InlineData("1. e4 e5 2. Nf3 Qxf7 *", "not legal")]
+    [InlineData("[OrdaneMode \"VsComputer\"]\n[OrdaneWhite \"Bot\"]\n[OrdaneBlack \"Bot\"]\n[OrdaneWhiteDepth \"1\"]\n[OrdaneBlackDepth \"1\"]\n\n1. e4 *", "damaged")]
+    [InlineData("\0\u0001\u0002binary", "binary")]
+    public void A_damaged_record_is_set_aside_once_and_the_menu_says_so(string text, string why)
+    {
+        Directory.CreateDirectory(Path.Combine(root, "data"));
+        File.WriteAllText(RecordPath, text);
+
+        using (var menu = new MenuHost(root: root))
+        {
+            menu.App.StepSeconds(0.5f);
+            Assert.True(menu.IsShown(menu.Menu.SavedGameErrorPopup), why);
+            Assert.Contains(RecordFile.DamagedName, menu.Menu.SavedGameErrorText.Text);
+            Assert.False(File.Exists(RecordPath));
+            Assert.Equal(text, File.ReadAllText(Path.Combine(root, "data", RecordFile.DamagedName)));
+        }
+        using (var again = new MenuHost(root: root))
+            Assert.False(again.Menu.SavedGameErrorPopup.Active);
+    }
+
+    [Fact]
+    public void An_older_saved_position_that_is_not_in_the_record_wins()
+    {
+        PlayAndClose(("e2", "e4"));
+        const string older = "rnbqkbnr/pppppppp/8/8/3P4/8/PPP1PPPP/RNBQKBNR b KQkq - 9 1";
+        using var menu = new MenuHost(root: root, realScenes: true, beforeMenu: () =>
+        {
+            Prefs.SetString(SavedGames.VsHumanFen, older);
+            Prefs.SetString(SavedGames.VsHumanSaved, "true");
+        });
+        menu.Click("VSHumanButton");
+        menu.ClickIn(menu.Menu.VSHumanSaveGamePopup, "ResumeButton");
+        menu.App.Step(3);
+        var game = SceneObject.FindComponent<GameController>()!;
+        Assert.StartsWith("rnbqkbnr/pppppppp/8/8/3P4/8/PPP1PPPP/RNBQKBNR b KQkq -", game.Board.ToFenString());
+        Assert.Empty(game.MoveList!.Moves);
+    }
+
+    [Fact]
+    public void Leaving_without_saving_discards_the_record_and_saving_keeps_it_with_the_counters_as_played()
+    {
+        using (var h = new GameHarness(root: root).Start(2))
+        {
+            h.Move("g1", "f3");
+            h.Move("g8", "f6");
+            h.WaitForSelection();
+            h.Click("HomeBtn");
+            h.Click("SaveAndLeaveBtn");
+            h.App.Step(3);
+            Assert.Equal("rnbqkb1r/pppppppp/5n2/8/8/5N2/PPPPPPPP/RNBQKB1R w KQkq - 2 2", Prefs.GetString(SavedGames.VsHumanFen));
+            Assert.True(File.Exists(RecordPath));
+        }
+        using (var h = new GameHarness(root: root).Start(2))
+        {
+            h.Move("e2", "e4");
+            h.WaitForSelection();
+            h.Click("HomeBtn");
+            h.Click("LeaveWithoutSavingBtn");
+            h.App.Step(3);
+            Assert.False(File.Exists(RecordPath));
+        }
+    }
+}
