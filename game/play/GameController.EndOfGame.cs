@@ -81,7 +81,7 @@ public partial class GameController
             if (!whenBoardIsFree.Contains(Undo)) whenBoardIsFree.Add(Undo);
             return;
         }
-        if (Board.HistoryPly == 0) return;
+        if (Board.HistoryPly == 0 || IsReviewOnly) return;
         GoLive();
         try
         {

@@ -107,6 +107,12 @@ public class GameRecordKeys : Component
         ReviewMarker.SetActive(Game.IsReviewing);
         ReviewText.Text = Game.ReviewText();
         ContinueButton.SetActive(Game.IsReviewOnly);
+        // An opened game is not played here: nothing to take back or start again.
+        if (Game.IsReviewOnly)
+        {
+            Screen.UndoBtn.SetActive(false);
+            Screen.RestartBtn.SetActive(false);
+        }
     }
 
     void Say(string text)

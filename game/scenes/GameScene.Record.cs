@@ -16,11 +16,14 @@ public static partial class GameScene
         moveList.MoveClicked += game.ShowPly;
         moveList.BottomReserve = 96;
 
-        var marker = GameScreenUi.Panel("ReviewMarker", ui.Root, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(980, 64), new Vector2(0.5f, 0), MarkerColour);
-        var markerText = GameScreenUi.Text("ReviewText", marker.Object, "", 28, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(940, 40), Rgba.White);
+        // Above the board's frame, so no square is covered.
+        var marker = GameScreenUi.Panel("ReviewMarker", ui.Root, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(980, 52), new Vector2(0.5f, 0), MarkerColour);
+        marker.CornerRadius = 12;
+        var markerText = GameScreenUi.Text("ReviewText", marker.Object, "", 28, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(940, 40), Rgba.White);
         marker.Object.SetActive(false);
 
-        var continueButton = GameScreenUi.Element<Button>("ContinueBtn", ui.Root, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(400, 68), new Vector2(0.5f, 0));
+        // In the side column, where an opened game has no clocks or turn to show.
+        var continueButton = GameScreenUi.Element<Button>("ContinueBtn", ui.SidePanel.Object, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(360, 72), new Vector2(0.5f, 0));
         continueButton.Text = "Continue from here";
         continueButton.FontSize = 32;
         continueButton.NormalColor = GameScreenUi.Accent;

@@ -27,7 +27,7 @@ internal sealed class VirtualDisplay : IDisposable
         int first = 140 + Random.Shared.Next(300);
         for (int n = first; n < first + 60; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var info = new ProcessStartInfo("Xvfb")
             {
                 UseShellExecute = false,
@@ -49,6 +49,20 @@ internal sealed class VirtualDisplay : IDisposable
             process.Dispose();
         }
         throw new InvalidOperationException("no free display number for Xvfb");
+    }
+
+    // A display is taken while the server named in its lock file runs; a killed server leaves its lock
+    // and socket behind, which the next Xvfb on that number clears itself.
+    static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     public void Dispose()
