@@ -52,7 +52,7 @@ public partial class MenuUiController
     public void OpenGameDialog()
     {
         if (OpenDialog is not { } dialog) return;
-        dialog.Show(FileDialog.Purpose.Open, "", path =>
+        FileChooser.Choose(FileDialog.Purpose.Open, "", dialog, path =>
         {
             try
             {
@@ -63,7 +63,7 @@ public partial class MenuUiController
             {
                 return e.Message;
             }
-        });
+        }, ShowMessage);
     }
 
     // ---- games from outside ----

@@ -32,6 +32,7 @@ public class FileDropTarget : Component
         catch (GameFileException e)
         {
             Log.Warning($"The dropped file is not opened: {e.Message}");
+            SceneObject.FindComponent<GameRecordKeys>()?.Say(e.Message);
         }
     }
 }

@@ -58,8 +58,7 @@ public class GameRecordKeys : Component
     public void SaveAs()
     {
         if (Game.Record is not { } record) return;
-        Screen.Popups.SetActive(true);
-        Dialog.Show(FileDialog.Purpose.Save, GameFiles.SuggestedName(record, DateTime.Now), path =>
+        FileChooser.Choose(FileDialog.Purpose.Save, GameFiles.SuggestedName(record, DateTime.Now), Dialog, path =>
         {
             try
             {
@@ -72,14 +71,13 @@ public class GameRecordKeys : Component
             Log.Info($"Game saved as {path}");
             Say($"Saved as {Path.GetFileName(path)}.");
             return null;
-        });
+        }, Say);
     }
 
     /// <summary>"Open game...": the dialog; the chosen game replaces this one on the screen, for review.</summary>
     public void OpenFile()
     {
-        Screen.Popups.SetActive(true);
-        Dialog.Show(FileDialog.Purpose.Open, "", path =>
+        FileChooser.Choose(FileDialog.Purpose.Open, "", Dialog, path =>
         {
             try
             {
@@ -92,7 +90,7 @@ public class GameRecordKeys : Component
             {
                 return e.Message;
             }
-        });
+        }, Say);
     }
 
     public void Copy(bool fen)
@@ -115,7 +113,8 @@ public class GameRecordKeys : Component
         }
     }
 
-    void Say(string text)
+    /// <summary>A short line under the board that goes after three seconds.</summary>
+    public void Say(string text)
     {
         Notice.Text = text;
         StopCoroutine(noticeFade);

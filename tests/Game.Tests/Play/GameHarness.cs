@@ -33,7 +33,12 @@ internal sealed class GameHarness : IDisposable
         if (coinKeeper) new SceneObject("CoinManager").AddComponent<CoinManager>();
     }
 
-    public static void ResetStatics() => GameStatics.Reset();
+    public static void ResetStatics()
+    {
+        GameStatics.Reset();
+        // A developer's desktop would open its real file chooser; the game's own dialog is tested here.
+        PortalFileChooser.Enabled = false;
+    }
 
     // ---- starting a game ----
     /// <summary>Fills the hand-over as the menu does and loads the game scene; returns once the first
