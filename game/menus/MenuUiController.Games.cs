@@ -71,6 +71,7 @@ public partial class MenuUiController
     /// stored position at once.</summary>
     public void PlaySavedOwnBoardGame()
     {
+        if (ResumeRecord(PlayMode.OwnBoard)) return;
         if (ReadSavedGame(PlayMode.OwnBoard, board => GameSetup.Editing()) is not { } setup) return;
         setup.Write();
         Scenes.Load("Create-own-board");

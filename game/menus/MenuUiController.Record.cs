@@ -21,7 +21,7 @@ public partial class MenuUiController
     }
 
     /// <summary>True when the record holds an unfinished game of the mode that can be resumed.</summary>
-    public bool HasRecord(PlayMode mode) => record?.Setup is { } setup && setup.Mode == mode && mode != PlayMode.OwnBoard;
+    public bool HasRecord(PlayMode mode) => record?.Setup is { } setup && setup.Mode == mode;
 
     bool IsOffered(PlayMode mode) => SavedGames.IsSaved(mode) || HasRecord(mode);
 
@@ -32,9 +32,16 @@ public partial class MenuUiController
         if (!HasRecord(mode)) return false;
         var kept = record!;
         if (SavedGames.IsSaved(mode) && !kept.Reaches(Prefs.GetString(SavedGames.FenKey(mode)))) return false;
+        Log.Info($"Resuming the recorded game of {kept.Game.Plies} moves");
+        if (mode == PlayMode.OwnBoard)
+        {
+            // The editor plays it on at once.
+            (GameSetup.Editing() with { Record = kept }).Write();
+            Scenes.Load("Create-own-board");
+            return true;
+        }
         var setup = kept.Setup! with { Board = kept.BoardAtEnd(), Record = kept };
         if (mode == PlayMode.TwoPlayers) kept.Clock.Store();
-        Log.Info($"Resuming the recorded game of {kept.Game.Plies} moves");
         Play(setup);
         return true;
     }

@@ -111,7 +111,7 @@ public partial class MenuUiController : Component
     }
 
     public void OnCreateOwnBoardClicked() =>
-        OpenPopup(SavedGames.IsSaved(PlayMode.OwnBoard) ? CreateOwnSaveGamePopup : CreateOwnNewGamePopup);
+        OpenPopup(IsOffered(PlayMode.OwnBoard) ? CreateOwnSaveGamePopup : CreateOwnNewGamePopup);
 
     /// <summary>From a saved-game popup to the new-game popup of the same way of playing.</summary>
     public void StartAfresh(SceneObject savedPopup, SceneObject newPopup)

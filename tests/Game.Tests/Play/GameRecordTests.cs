@@ -1,3 +1,5 @@
+using Assets.Project.ChessEngine;
+using File = System.IO.File;
 using Assets.Project.Ordane;
 using Game.Tests.Menus;
 using Ordane.Notation;
@@ -63,7 +65,7 @@ public class GameRecordTests : IDisposable
         Assert.Equal(5, game.Board.History.Count);
         // The last-move marks stand on e2 and e4.
         var marks = game.Spawner.lastMoveMarks!;
-        Assert.Equal((Assets.Project.ChessEngine.Square.E2, Assets.Project.ChessEngine.Square.E4), (marks.FromSquare, marks.ToSquare));
+        Assert.Equal((Square.E2, Square.E4), (marks.FromSquare, marks.ToSquare));
         // Every move can be taken back.
         for (int left = 4; left >= 0; left--)
         {
@@ -86,8 +88,8 @@ public class GameRecordTests : IDisposable
         menu.App.Step(3);
         var game = SceneObject.FindComponent<GameController>()!;
         menu.App.StepUntil(() => game.OnTurn is Human && game.humanReleasedAfterMove, 200);
-        game.SelectPiece(Assets.Project.ChessEngine.Square.F6);
-        game.DoMove(Assets.Project.ChessEngine.Square.G8);
+        game.SelectPiece(Square.F6);
+        game.DoMove(Square.G8);
         menu.App.Step(3);
 
         Assert.Equal(DrawRules.RepetitionText, game.UiController.InputInfoText.Text);
@@ -175,5 +177,58 @@ public class GameRecordTests : IDisposable
             h.App.Step(3);
             Assert.False(File.Exists(RecordPath));
         }
+    }
+
+    [Fact]
+    public void An_own_board_game_closed_with_the_window_resumes_in_the_editor_with_its_moves()
+    {
+        const string typed = "4k3/8/8/8/8/8/4P3/4K3 w - - 0 1";
+        using (var host = new MenuHost(root: root, realScenes: true))
+        {
+            host.Click("CreateOwnButton");
+            host.ClickIn(host.Menu.CreateOwnNewGamePopup, "FENToggle");
+            host.App.Click(host.Menu.FEN);
+            host.App.TypeText(typed);
+            host.ClickIn(host.Menu.CreateOwnNewGamePopup, "OpenEditorButton");
+            host.App.Step(2);
+            host.App.Click(SceneObject.Find("StartGameButton")!.GetComponent<UIElement>()!);
+            host.App.Step(2);
+            foreach (var (from, to) in new[] { (Square.E2, Square.E4), (Square.E8, Square.D8) })
+            {
+                ClickSquare(host, from);
+                ClickSquare(host, to);
+                host.App.StepSeconds(1f);
+            }
+            Assert.Equal(["e4", "Kd8"], SceneObject.FindComponent<GameController>()!.MoveList!.Moves);
+        }
+
+        using var again = new MenuHost(root: root, realScenes: true);
+        again.Click("CreateOwnButton");
+        Assert.True(again.IsShown(again.Menu.CreateOwnSaveGamePopup));
+        again.ClickIn(again.Menu.CreateOwnSaveGamePopup, "ResumeButton");
+        again.App.Step(3);
+        Assert.True(ManualBoardCreationController.instance!.Playing);
+        var game = SceneObject.FindComponent<GameController>()!;
+        Assert.Equal(["e4", "Kd8"], game.MoveList!.Moves);
+        Assert.Equal(2, game.Board.History.Count);
+        Assert.Equal(typed, Prefs.GetString(SavedGames.OwnStartFen));
+    }
+
+    [Fact]
+    public void A_promotion_is_recorded_with_the_piece_chosen()
+    {
+        using var h = new GameHarness(root: root).Start(2, fen: "k7/4P3/8/8/8/8/P7/4K3 w - - 0 1");
+        h.Move("e7", "e8");
+        h.Click("WhitePawnPromotionPopupChoiceN");
+        h.WaitForSelection();
+
+        Assert.Equal(["e8=N"], h.MoveList);
+        Assert.Equal("e8=N", GameRecord.Read(File.ReadAllText(RecordPath)).Game.Moves[0].San);
+    }
+
+    static void ClickSquare(MenuHost host, Square square)
+    {
+        var c = Spawner.SquareCentre(Board.Sq64((int)square));
+        host.App.ClickWorld(new System.Numerics.Vector3(c.X, 0, c.Z));
     }
 }
