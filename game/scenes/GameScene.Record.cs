@@ -79,7 +79,7 @@ public static partial class GameScene
         for (int i = 0; i < levels.Length; i++)
         {
             var chosen = levels[i];
-            var button = GameScreenUi.Element<Button>($"Continue{chosen}Btn", panel, new Vector2(0.5f, 0), new Vector2((i - (levels.Length - 1) / 2f) * width, 260), new Vector2(width - 16, 64), new Vector2(0.5f, 0));
+            var button = GameScreenUi.Element<Button>($"Continue{chosen}Btn", panel, new Vector2(0.5f, 0), new Vector2((i - (levels.Length - 1) / 2f) * width, 296), new Vector2(width - 16, 64), new Vector2(0.5f, 0));
             button.Text = chosen.ToString();
             button.FontSize = 28;
             levelButtons[i] = button;
@@ -90,11 +90,11 @@ public static partial class GameScene
             };
         }
         Mark(levelButtons, 0);
-        GameScreenUi.Text("ContinueLevelCaption", panel, "Computer level", 28, new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(820, 40), GameScreenUi.QuietText);
+        GameScreenUi.Text("ContinueLevelCaption", panel, "Against the computer, at the level chosen:", 28, new Vector2(0.5f, 0), new Vector2(0, 244), new Vector2(820, 40), GameScreenUi.QuietText);
 
-        var two = GameScreenUi.PopupButton("ContinueTwoPlayersBtn", panel, "Two players", new Vector2(0, -300), 420);
-        var asWhite = GameScreenUi.PopupButton("ContinueAsWhiteBtn", panel, "Play White", new Vector2(-200, -120), 360);
-        var asBlack = GameScreenUi.PopupButton("ContinueAsBlackBtn", panel, "Play Black", new Vector2(200, -120), 360);
+        var two = GameScreenUi.PopupButton("ContinueTwoPlayersBtn", panel, "Two players", new Vector2(0, -408), 420);
+        var asWhite = GameScreenUi.PopupButton("ContinueAsWhiteBtn", panel, "Play White", new Vector2(-200, -140), 360);
+        var asBlack = GameScreenUi.PopupButton("ContinueAsBlackBtn", panel, "Play Black", new Vector2(200, -140), 360);
         var cancel = GameScreenUi.PopupButton("ContinueCancelBtn", panel, "Cancel", new Vector2(0, -28), 300);
         two.Clicked += () => game.ContinueFromHere(GameSetup.TwoPlayers(new Board(GameSetup.StandardFen)));
         asWhite.Clicked += () => game.ContinueFromHere(GameSetup.VsComputer(Color.White, level, new Board(GameSetup.StandardFen)));

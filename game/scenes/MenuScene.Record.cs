@@ -13,6 +13,8 @@ public static partial class MenuScene
         // The message popups stay on top of the dialog.
         dialog.Object.SetSiblingIndex(Math.Max(0, popups.Children.Count - 3));
         menu.OpenDialog = dialog;
-        MakeButton("OpenGameButton", canvas, new Vector2(0f, 0f), new Vector2(300, 40), new Vector2(300, 84), "Open game...", menu.OpenGameDialog, fontSize: 36f);
+        var open = MakeButton("OpenGameButton", canvas, new Vector2(0f, 0f), new Vector2(300, 40), new Vector2(300, 84), "Open game...", menu.OpenGameDialog, fontSize: 36f);
+        // Under the popups' dimmer, like the rest of the menu.
+        open.Object.SetSiblingIndex(popups.SiblingIndex);
     }
 }

@@ -106,7 +106,7 @@ public sealed class RecordWindowTests(ITestOutputHelper output)
                 // "Continue from here" heads the side column.
                 Tools.Click(display.Name, FromCentre(new Vector2(24 + 210 - 960, 24 + 140 + 36 - 540)));
                 Thread.Sleep(700);
-                Tools.Click(display.Name, FromCentre(new Vector2(-200, 144)));
+                Tools.Click(display.Name, FromCentre(new Vector2(-200, 300 - 140 - 36)));
                 game.WaitForLog("Continuing from move 4: VsComputer", Patience);
                 game.WaitForLog("Game starts: VsComputer: White Human", Patience);
                 Thread.Sleep(1500);
