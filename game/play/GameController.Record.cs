@@ -107,7 +107,7 @@ public partial class GameController
     }
 
     // The side that won when the side to move has lost.
-    GameResult LossOfSideToMove(Color loser) => loser == Color.White ? GameResult.BlackWins : GameResult.WhiteWins;
+    static GameResult LossOfSideToMove(Color loser) => loser == Color.White ? GameResult.BlackWins : GameResult.WhiteWins;
 
     static GameTermination DrawTermination(string reason) => reason switch
     {

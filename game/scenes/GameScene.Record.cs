@@ -36,9 +36,10 @@ public static partial class GameScene
         save.Text = "Save game...";
         save.FontSize = 30;
 
-        // The end-of-game popup grows to take its own "Save game..." above its two choices.
-        if (ui.EndGamePopup.GetComponent<Image>() is { } endPanel) endPanel.Size = endPanel.Size with { Y = endPanel.Size.Y + 90 };
-        var endSave = GameScreenUi.PopupButton("EndSaveBtn", ui.EndGamePopup, "Save game...", new Vector2(0, -126));
+        // In the end-of-game popup, between the coin line and the two choices.
+        var endSave = GameScreenUi.Element<Button>("EndSaveBtn", ui.EndGamePopup, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(280, 56), new Vector2(0.5f, 1));
+        endSave.Text = "Save game...";
+        endSave.FontSize = 26;
 
         var dialog = FileDialog.Build(ui.Popups, popup => { ui.Popups.SetActive(true); screen.OpenPopup(popup); }, screen.ClosePopup);
         // The dialog lies under the settings panel in the container; keep it on top of the others.

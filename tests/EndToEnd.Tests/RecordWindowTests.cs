@@ -77,6 +77,54 @@ public sealed class RecordWindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void A_game_killed_without_warning_resumes_from_the_record_of_its_last_move()
+    {
+        using var display = VirtualDisplay.Start(Width, Height);
+        var top = BoardView.TopDownWhite(Width, Height);
+        var board = new Board(StartFen);
+        string kept = Path.Combine(Path.GetTempPath(), "ordane-e2e-killed-" + Guid.NewGuid().ToString("N"));
+        using (var first = GameProcess.Start(display, FlatBoard))
+        {
+            try
+            {
+                AfterSplash(first);
+                ClickCanvas(display, MenuScene.ModeButtonOffset(1));
+                ClickCanvas(display, MenuScene.VsHumanPlayOffset);
+                first.WaitForLog("Scene \"Game\" loaded", Patience);
+                Thread.Sleep(1500);
+                foreach (var move in new[] { "d2d4", "g8f6" })
+                {
+                    Tools.Click(display.Name, top.Project(BoardView.Square(move[..2])));
+                    Thread.Sleep(300);
+                    Tools.Click(display.Name, top.Project(BoardView.Square(move[2..4])));
+                    Play(board, move);
+                    Shown(display, top, board, $"killed-move-{move}");
+                }
+                first.Kill();
+            }
+            catch
+            {
+                output.WriteLine(first.Log());
+                throw;
+            }
+            CopyFolder(first.DataDir, kept);
+        }
+
+        using var second = GameProcess.Start(display, dir => CopyFolder(kept, dir));
+        Directory.Delete(kept, recursive: true);
+        second.RunToClose(() =>
+        {
+            AfterSplash(second);
+            ClickCanvas(display, MenuScene.ModeButtonOffset(1));
+            ClickCanvas(display, MenuScene.ResumeOffset);
+            second.WaitForLog("Resuming the recorded game of 2 moves", Patience);
+            Thread.Sleep(1500);
+            var resumed = Shown(display, top, board, "killed-resumed");
+            Assert.Equal(Occupancy(board), Occupancy(resumed, top));
+        }, output, Patience);
+    }
+
+    [WindowFact]
     public void A_pgn_named_on_the_command_line_is_stepped_through_and_continued_against_the_computer()
     {
         string file = Path.Combine(Path.GetTempPath(), "ordane-e2e-open-" + Guid.NewGuid().ToString("N") + ".pgn");
