@@ -73,6 +73,7 @@ public static class Program
         }
         finally
         {
+            RecordFile.Flush();
             Log.Info("Ordane Chess closed");
             Log.CloseFile();
         }

@@ -123,7 +123,7 @@ public partial class GameController
         if (Record is null || IsReviewOnly || recordDiscarded) return;
         // Before the clock has started, the times the record came with stay.
         if (timer is { ShouldIncludeTimer: true }) Record.Times = (timer.WhitePlayerTime, timer.BlackPlayerTime);
-        RecordFile.Write(Record);
+        RecordFile.WriteSoon(Record);
     }
 
     /// <summary>"Don't save": the record goes with the saved game.</summary>

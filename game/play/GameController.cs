@@ -101,8 +101,10 @@ public partial class GameController : Component
     {
         destroyed = true;
         EndTurnLoop();
-        // Leaving the scene or closing the program in any way keeps the game as it stands.
+        // Leaving the scene or closing the program in any way keeps the game as it stands, on disk
+        // before the next scene or the end of the process.
         WriteRecord();
+        RecordFile.Flush();
     }
 
     // ---- set-up ----

@@ -114,16 +114,19 @@ public class MoveListView : Component
 
     /// <summary>One line per move number: "1. e4 e5"; a game that starts with Black to move opens with
     /// "1... e5"; the result token, when there is one, on a line of its own.</summary>
-    public IReadOnlyList<string> Lines()
+    public IReadOnlyList<string> Lines() => Lines(0, LineCount);
+
+    // The lines from the first, at most count of them.
+    List<string> Lines(int first, int count)
     {
         var lines = new List<string>();
-        for (int line = 0; line < MoveLines; line++)
+        for (int line = first; line < Math.Min(MoveLines, first + count); line++)
         {
             var (number, white, black) = LineParts(line);
             var text = white is null ? $"{number}... {black}" : black is null ? $"{number}. {white}" : $"{number}. {white} {black}";
             lines.Add(text);
         }
-        if (resultToken.Length > 0) lines.Add(resultToken);
+        if (resultToken.Length > 0 && first + count > MoveLines) lines.Add(resultToken);
         return lines;
     }
 
@@ -174,8 +177,7 @@ public class MoveListView : Component
     {
         // The label stays as the list's text (for reading it) but the rows draw the moves.
         if (Text is null) return;
-        var lines = Lines();
-        Text.Text = string.Join("\n", lines.Skip(firstLine).Take(VisibleLines));
+        Text.Text = string.Join("\n", Lines(firstLine, VisibleLines));
         if (Object is null || Text.Object.Parent is null) return;
         Text.Color = Text.Color.WithAlpha(0);
         EnsureRows();

@@ -12,6 +12,10 @@ namespace Assets.Project.Ordane;
 /// </summary>
 public static class GameFiles
 {
+    /// <summary>The longest game opened, in plies: far beyond any game played, short enough to step
+    /// through at once.</summary>
+    public const int MaxPlies = 20_000;
+
     /// <summary>The file the command line named, taken by the first menu.</summary>
     public static string? StartupFile { get; set; }
 
@@ -29,9 +33,10 @@ public static class GameFiles
         }
         try
         {
-            var games = PgnReader.Read(text);
-            if (games.Count == 0) throw new GameFileException("There is no game in the text.");
-            return new GameRecord(games[0], null, Off);
+            var game = PgnReader.ReadFirst(text) ?? throw new GameFileException("There is no game in the text.");
+            if (game.Plies > MaxPlies)
+                throw new GameFileException($"The game has {game.Plies} moves; the most a game opened here may have is {MaxPlies}.");
+            return new GameRecord(game, null, Off);
         }
         catch (PgnFormatException e) { throw new GameFileException(e.Message); }
         catch (FENFormatException e) { throw new GameFileException(e.Message); }

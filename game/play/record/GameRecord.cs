@@ -150,9 +150,8 @@ public sealed class GameRecord
     /// <exception cref="DamagedSaveException">the setup's tags hold values out of range</exception>
     public static GameRecord Read(string text)
     {
-        var games = PgnReader.Read(text);
-        if (games.Count == 0) throw new PgnFormatException("The text holds no game.", 0, 0);
-        return FromGame(games[0]);
+        var game = PgnReader.ReadFirst(text) ?? throw new PgnFormatException("The text holds no game.", 0, 0);
+        return FromGame(game);
     }
 
     public static GameRecord FromGame(PgnGame game)

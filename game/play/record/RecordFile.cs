@@ -20,14 +20,25 @@ public static class RecordFile
 
     public static string PathOf => Path.Combine(AppPaths.DataDir, FileName);
 
-    /// <summary>Writes the text as the record; false (logged) when the folder cannot take it, the old
-    /// record then stays as it was.</summary>
-    public static bool Write(string text)
+    // Writes and removals wait here for the writer thread, newest last; only the newest text matters.
+    static readonly object gate = new();
+    static string? queued;
+    // The data folder as it was when the newest request came (tests move it between runs).
+    static string queuedFolder = "";
+    static bool discardQueued;
+    static bool writing;
+    static Task writer = Task.CompletedTask;
+
+    /// <summary>Writes the text as the record now, on the calling thread; false (logged) when the
+    /// folder cannot take it, the old record then stays as it was.</summary>
+    public static bool Write(string text) => Write(AppPaths.DataDir, text);
+
+    static bool Write(string folder, string text)
     {
         try
         {
-            Directory.CreateDirectory(AppPaths.DataDir);
-            GameFiles.WriteFile(PathOf, text);
+            Directory.CreateDirectory(folder);
+            GameFiles.WriteFile(Path.Combine(folder, FileName), text);
             return true;
         }
         catch (Exception e) when (e is GameFileException or IOException or UnauthorizedAccessException)
@@ -37,15 +48,74 @@ public static class RecordFile
         }
     }
 
-    public static void Write(GameRecord record) => Write(record.ToPgn());
+    /// <summary>Writes the record on the writer thread, so a slow disk never holds a frame up; a newer
+    /// text replaces one still waiting. <see cref="Flush"/> waits for it.</summary>
+    public static void WriteSoon(GameRecord record) => Queue(record.ToPgn(), discard: false);
 
-    /// <summary>Forgets the record ("Don't save").</summary>
-    public static void Discard()
+    /// <summary>Forgets the record ("Don't save"), after any write still waiting.</summary>
+    public static void Discard() => Queue(null, discard: true);
+
+    /// <summary>Waits until every write and removal asked for is done (before the program ends, and
+    /// before the record is read).</summary>
+    public static void Flush()
     {
-        try { File.Delete(PathOf); }
+        while (true)
+        {
+            Task pending;
+            lock (gate)
+            {
+                if (!writing) return;
+                pending = writer;
+            }
+            if (!pending.Wait(TimeSpan.FromSeconds(10)))
+            {
+                Log.Warning("The game record's writer did not finish in 10 s");
+                return;
+            }
+        }
+    }
+
+    static void Queue(string? text, bool discard)
+    {
+        lock (gate)
+        {
+            queued = text;
+            discardQueued = discard;
+            queuedFolder = AppPaths.DataDir;
+            if (writing) return;
+            writing = true;
+            writer = Task.Run(Drain);
+        }
+    }
+
+    static void Drain()
+    {
+        while (true)
+        {
+            string? text;
+            bool discard;
+            string folder;
+            lock (gate)
+            {
+                (text, discard, folder) = (queued, discardQueued, queuedFolder);
+                (queued, discardQueued) = (null, false);
+                if (text is null && !discard)
+                {
+                    writing = false;
+                    return;
+                }
+            }
+            if (discard) Remove(Path.Combine(folder, FileName));
+            else Write(folder, text!);
+        }
+    }
+
+    static void Remove(string path)
+    {
+        try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The game record {PathOf} could not be removed: {e.Message}");
+            Log.Warning($"The game record {path} could not be removed: {e.Message}");
         }
     }
 
@@ -54,6 +124,7 @@ public static class RecordFile
     public static GameRecord? Load(out string? damage)
     {
         damage = null;
+        Flush();
         RemoveLeftoverTemporaries();
         string path = PathOf;
         if (!File.Exists(path)) return null;

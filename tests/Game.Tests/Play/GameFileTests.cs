@@ -161,6 +161,26 @@ public class GameFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_of_many_games_opens_its_first_without_reading_the_rest()
+    {
+        var file = Path.Combine(folder, "many.pgn");
+        File.WriteAllText(file, Scholar + "\n[Event \"Second\"]\n\n1. e4 e5 2. Ke3 *\n");
+        var record = GameFiles.ReadFile(file);
+        Assert.Equal(7, record.Game.Plies);
+        Assert.Equal("Ann", record.Game.Tags["White"]);
+    }
+
+    [Fact]
+    public void A_game_longer_than_any_played_is_refused()
+    {
+        var moves = new System.Text.StringBuilder();
+        for (int n = 1; n <= GameFiles.MaxPlies / 2 + 1; n++)
+            moves.Append(n % 2 == 1 ? $"{n}. Nf3 Nf6 " : $"{n}. Ng1 Ng8 ");
+        var refusal = Assert.Throws<GameFileException>(() => GameFiles.ReadText(moves + "*"));
+        Assert.Contains($"the most a game opened here may have is {GameFiles.MaxPlies}", refusal.Message);
+    }
+
+    [Fact]
     public void The_suggested_name_has_the_date_and_the_players()
     {
         var record = GameRecord.Begin(GameSetup.VsComputer(Color.White, Level.Hard, new Board(GameSetup.StandardFen)), GameSetup.StandardFen,

@@ -39,6 +39,7 @@ public class GameRecordTests : IDisposable
         h.Move("e2", "e4");
         h.Move("e7", "e5");
         h.WaitForSelection();
+        RecordFile.Flush();
         var record = GameRecord.Read(File.ReadAllText(RecordPath));
         Assert.Equal(["e4", "e5"], record.Game.Moves.Select(m => m.San));
         Assert.Equal(PlayMode.TwoPlayers, record.Setup!.Mode);
@@ -46,6 +47,7 @@ public class GameRecordTests : IDisposable
 
         h.Click("UndoBtn");
         h.WaitForSelection();
+        RecordFile.Flush();
         Assert.Equal(["e4"], GameRecord.Read(File.ReadAllText(RecordPath)).Game.Moves.Select(m => m.San));
     }
 
@@ -93,6 +95,7 @@ public class GameRecordTests : IDisposable
         menu.App.Step(3);
 
         Assert.Equal(DrawRules.RepetitionText, game.UiController.InputInfoText.Text);
+        RecordFile.Flush();
         var record = GameRecord.Read(File.ReadAllText(RecordPath));
         Assert.Equal((GameResult.Draw, GameTermination.Repetition), (record.Game.Result, record.Game.Termination));
     }
@@ -166,6 +169,7 @@ public class GameRecordTests : IDisposable
             h.Click("SaveAndLeaveBtn");
             h.App.Step(3);
             Assert.Equal("rnbqkb1r/pppppppp/5n2/8/8/5N2/PPPPPPPP/RNBQKB1R w KQkq - 2 2", Prefs.GetString(SavedGames.VsHumanFen));
+            RecordFile.Flush();
             Assert.True(File.Exists(RecordPath));
         }
         using (var h = new GameHarness(root: root).Start(2))
@@ -175,6 +179,7 @@ public class GameRecordTests : IDisposable
             h.Click("HomeBtn");
             h.Click("LeaveWithoutSavingBtn");
             h.App.Step(3);
+            RecordFile.Flush();
             Assert.False(File.Exists(RecordPath));
         }
     }
@@ -215,6 +220,33 @@ public class GameRecordTests : IDisposable
     }
 
     [Fact]
+    public void Writes_asked_for_in_a_row_leave_the_newest_and_a_discard_after_them_leaves_none()
+    {
+        AppPaths.UseRoot(root);
+        try
+        {
+            var game = new PgnGame();
+            var record = new GameRecord(game, GameSetup.TwoPlayers(new Board(GameSetup.StandardFen)), new ClockChoice(false, 900));
+            foreach (var san in new[] { "e4", "e5", "Nf3", "Nc6", "Bb5" })
+            {
+                game.Play(san);
+                RecordFile.WriteSoon(record);
+            }
+            RecordFile.Flush();
+            Assert.Equal(5, GameRecord.Read(File.ReadAllText(RecordPath)).Game.Plies);
+
+            RecordFile.WriteSoon(record);
+            RecordFile.Discard();
+            RecordFile.Flush();
+            Assert.False(File.Exists(RecordPath));
+        }
+        finally
+        {
+            AppPaths.UseDefaults();
+        }
+    }
+
+    [Fact]
     public void A_promotion_is_recorded_with_the_piece_chosen()
     {
         using var h = new GameHarness(root: root).Start(2, fen: "k7/4P3/8/8/8/8/P7/4K3 w - - 0 1");
@@ -223,6 +255,7 @@ public class GameRecordTests : IDisposable
         h.WaitForSelection();
 
         Assert.Equal(["e8=N"], h.MoveList);
+        RecordFile.Flush();
         Assert.Equal("e8=N", GameRecord.Read(File.ReadAllText(RecordPath)).Game.Moves[0].San);
     }
 
