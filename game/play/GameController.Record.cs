@@ -34,7 +34,12 @@ public partial class GameController
     // Called by SetupBoard once the board is known.
     void BeginRecord()
     {
-        ViewedPly = null;
+        // A restart in the same scene comes back to the live position.
+        if (ViewedPly is not null)
+        {
+            ViewedPly = null;
+            ViewChanged?.Invoke();
+        }
         recordDiscarded = false;
         if (Setup.Record is { } handed)
         {
