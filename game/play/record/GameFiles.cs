@@ -68,11 +68,11 @@ public static class GameFiles
     /// <exception cref="GameFileException">the file cannot be written</exception>
     public static void WriteFile(string path, string pgn)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is null) throw new GameFileException($"{path} is not a file name.");
-        string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        string temp = "";
         try
         {
+            string folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? throw new ArgumentException("a folder is no file name");
+            temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 file.Write(Encoding.UTF8.GetBytes(pgn));
@@ -82,7 +82,7 @@ public static class GameFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            try { File.Delete(temp); } catch (Exception) { /* the refusal below says what matters */ }
+            try { if (temp.Length > 0) File.Delete(temp); } catch (Exception) { /* the refusal below says what matters */ }
             throw new GameFileException($"The game could not be saved as {path}: {e.Message}");
         }
     }

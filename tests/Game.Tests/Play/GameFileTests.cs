@@ -63,6 +63,21 @@ public class GameFileTests : IDisposable
     }
 
     [Fact]
+    public void Saving_where_no_file_can_be_written_keeps_the_dialog_open_with_the_reason()
+    {
+        using var h = new GameHarness().Start(2);
+        h.Move("e2", "e4");
+        h.WaitForSelection();
+        h.App.PressKey(Key.S, control: true);
+        var dialog = Dialog;
+        Choose(h.App, Path.Combine(folder, "no-such-folder", "game.pgn"));
+
+        Assert.True(dialog.IsOpen);
+        Assert.Contains("could not be saved", dialog.Message.Text);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+    }
+
+    [Fact]
     public void An_opened_game_is_reviewed_and_continued_against_the_computer_with_its_moves()
     {
         var file = Path.Combine(folder, "scholar.pgn");
