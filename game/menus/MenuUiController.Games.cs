@@ -93,7 +93,14 @@ public partial class MenuUiController
     // player is told, the flag is cleared.
     GameSetup? ReadSavedGame(PlayMode mode, Func<Board, GameSetup> setupFor)
     {
-        try { return setupFor(PositionValidator.ReadPlayable(Prefs.GetString(SavedGames.FenKey(mode)))); }
+        try
+        {
+            var stored = Prefs.GetString(SavedGames.FenKey(mode));
+            var setup = setupFor(PositionValidator.ReadPlayable(stored));
+            // The game's record starts from the stored text, whose counters are the game's own; the
+            // editor reads the saved game itself.
+            return mode == PlayMode.OwnBoard ? setup : setup with { Fen = stored.Trim() };
+        }
         catch (Exception e) when (e is FENFormatException or UnplayablePositionException or DamagedSaveException)
         {
             Log.Warning((e is DamagedSaveException ? "Saved game damaged: " : "FEN Error : ") + e.Message);

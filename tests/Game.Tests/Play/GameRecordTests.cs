@@ -247,6 +247,28 @@ public class GameRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_position_without_a_record_goes_on_with_its_own_counters()
+    {
+        const string saved = "rnbqkbnr/pppppppp/8/8/8/5N2/PPPPPPPP/RNBQKB1R b KQkq - 5 5";
+        using var menu = new MenuHost(root: root, realScenes: true, beforeMenu: () =>
+        {
+            Prefs.SetString(SavedGames.VsHumanFen, saved);
+            Prefs.SetString(SavedGames.VsHumanSaved, "true");
+        });
+        menu.Click("VSHumanButton");
+        menu.ClickIn(menu.Menu.VSHumanSaveGamePopup, "ResumeButton");
+        menu.App.Step(3);
+        var game = SceneObject.FindComponent<GameController>()!;
+        Assert.Equal(saved, game.LiveFenAsPlayed());
+
+        menu.App.StepUntil(() => game.OnTurn is Human && game.humanReleasedAfterMove, 200);
+        game.SelectPiece(Square.G8);
+        game.DoMove(Square.F6);
+        Assert.Equal("rnbqkb1r/pppppppp/5n2/8/8/5N2/PPPPPPPP/RNBQKB1R w KQkq - 6 6", game.LiveFenAsPlayed());
+        Assert.Equal(["5... Nf6"], game.MoveList!.Lines());
+    }
+
+    [Fact]
     public void A_promotion_is_recorded_with_the_piece_chosen()
     {
         using var h = new GameHarness(root: root).Start(2, fen: "k7/4P3/8/8/8/8/P7/4K3 w - - 0 1");
