@@ -104,7 +104,8 @@ public partial class GameController
 
     void ShowPosition(Board board, Move? last)
     {
-        Spawner.DestroyAllPiece();
+        // Not Spawner.DestroyAllPiece: its rebuild reads the live board, which a search may own now.
+        foreach (var piece in Spawner.Pieces.Children.ToArray()) global::Ordane.Platform.SceneObject.Destroy(piece);
         Visualizer.RemoveHighlightedMoves();
         foreach (var piece in board.Pieces)
             if (piece is not null and not OffLimits) Spawner.SpawnPiece(piece);

@@ -89,12 +89,9 @@ public class GameRecordTests : IDisposable
         menu.ClickIn(menu.Menu.VSHumanSaveGamePopup, "ResumeButton");
         menu.App.Step(3);
         var game = SceneObject.FindComponent<GameController>()!;
-        menu.App.StepUntil(() => game.OnTurn is Human && game.humanReleasedAfterMove, 200);
-        game.SelectPiece(Square.F6);
-        game.DoMove(Square.G8);
-        menu.App.Step(3);
+        PlayMove(menu, game, Square.F6, Square.G8);
 
-        Assert.Equal(DrawRules.RepetitionText, game.UiController.InputInfoText.Text);
+        Assert.True(menu.App.StepUntil(() => game.UiController.InputInfoText.Text == DrawRules.RepetitionText));
         RecordFile.Flush();
         var record = GameRecord.Read(File.ReadAllText(RecordPath));
         Assert.Equal((GameResult.Draw, GameTermination.Repetition), (record.Game.Result, record.Game.Termination));
@@ -261,9 +258,8 @@ public class GameRecordTests : IDisposable
         var game = SceneObject.FindComponent<GameController>()!;
         Assert.Equal(saved, game.LiveFenAsPlayed());
 
-        menu.App.StepUntil(() => game.OnTurn is Human && game.humanReleasedAfterMove, 200);
-        game.SelectPiece(Square.G8);
-        game.DoMove(Square.F6);
+        PlayMove(menu, game, Square.G8, Square.F6);
+        Assert.True(menu.App.StepUntil(() => game.MoveList!.Moves.Count == 1));
         Assert.Equal("rnbqkb1r/pppppppp/5n2/8/8/5N2/PPPPPPPP/RNBQKB1R w KQkq - 6 6", game.LiveFenAsPlayed());
         Assert.Equal(["5... Nf6"], game.MoveList!.Lines());
     }
@@ -279,6 +275,16 @@ public class GameRecordTests : IDisposable
         Assert.Equal(["e8=N"], h.MoveList);
         RecordFile.Flush();
         Assert.Equal("e8=N", GameRecord.Read(File.ReadAllText(RecordPath)).Game.Moves[0].San);
+    }
+
+    // Presses the two squares on the board, each once the game asks for it.
+    static void PlayMove(MenuHost host, GameController game, Square from, Square to)
+    {
+        var info = game.UiController.InputInfoText;
+        Assert.True(host.App.StepUntil(() => info.Text.EndsWith("select piece to move.", StringComparison.Ordinal) && game.humanReleasedAfterMove));
+        ClickSquare(host, from);
+        Assert.True(host.App.StepUntil(() => info.Text.EndsWith("select square to move.", StringComparison.Ordinal)));
+        ClickSquare(host, to);
     }
 
     static void ClickSquare(MenuHost host, Square square)

@@ -78,6 +78,22 @@ public class ReviewTests
     }
 
     [Fact]
+    public void Against_the_computer_its_move_brings_the_view_back_to_the_game()
+    {
+        using var h = new GameHarness().Start(1, "Human", "Bot", depth: 3);
+        h.Move("e2", "e4");
+        // In the pause after the move, and through the search, an earlier position is shown.
+        h.App.PressKey(Key.Home);
+        Assert.Equal(0, h.Game.ViewedPly);
+        Assert.Equal('P', h.ScenePieces()[Square.E2]);
+
+        h.WaitForSelection();
+        Assert.Null(h.Game.ViewedPly);
+        Assert.Equal(2, h.MoveList.Count);
+        Assert.Equal(h.BoardPieces(), h.ScenePieces());
+    }
+
+    [Fact]
     public void The_check_mark_follows_the_viewed_position()
     {
         // 1. e4 f5 2. Qh5+: Black's king is in check now, not one move before.
