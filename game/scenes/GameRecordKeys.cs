@@ -110,6 +110,9 @@ public class GameRecordKeys : Component
         {
             Screen.UndoBtn.SetActive(false);
             Screen.RestartBtn.SetActive(false);
+            // Leaving asks as for a finished game; its words say what this one is.
+            if (Screen.ExitGameOnEndPopup.FindDescendant("ExitOnEndText")?.GetComponent<Label>() is { } words)
+                words.Text = "This game was opened to look through.";
         }
     }
 

@@ -93,6 +93,9 @@ public class GameFileTests : IDisposable
         Assert.Equal(6, Game.ViewedPly);
         Assert.True(SceneObject.Find("ContinueBtn")!.ActiveInHierarchy);
         Assert.Equal(["e4", "e5", "Bc4", "Nc6", "Qh5", "Nf6"], Game.MoveList!.Moves);
+        Assert.False(SceneObject.Find("UndoBtn")?.ActiveInHierarchy ?? false);
+        Assert.Equal("This game was opened to look through.",
+            SceneObject.Find("GameScreen")!.FindDescendant("ExitOnEndText")!.GetComponent<Label>()!.Text);
 
         menu.App.PressKey(Key.Left);
         menu.App.PressKey(Key.Left);
