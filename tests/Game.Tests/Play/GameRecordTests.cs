@@ -265,6 +265,19 @@ public class GameRecordTests : IDisposable
     }
 
     [Fact]
+    public void Ctrl_q_quits_and_the_game_is_on_disk_when_the_window_goes()
+    {
+        using (var h = new GameHarness(root: root).Start(2))
+        {
+            h.Move("d2", "d4");
+            h.WaitForSelection();
+            h.App.PressKey(Key.Q, control: true);
+            Assert.True(App.QuitRequested);
+        }
+        Assert.Equal(["d4"], GameRecord.Read(File.ReadAllText(RecordPath)).Game.Moves.Select(m => m.San));
+    }
+
+    [Fact]
     public void A_promotion_is_recorded_with_the_piece_chosen()
     {
         using var h = new GameHarness(root: root).Start(2, fen: "k7/4P3/8/8/8/8/P7/4K3 w - - 0 1");
