@@ -42,7 +42,8 @@ internal sealed class VirtualDisplay : IDisposable
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(process, $":{n}", width, height);
+                // Ours once its lock names it: a killed server's socket may still lie there.
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && LockedBy(n) == process.Id) return new VirtualDisplay(process, $":{n}", width, height);
                 Thread.Sleep(50);
             }
             if (!process.HasExited) process.Kill();
@@ -55,14 +56,19 @@ internal sealed class VirtualDisplay : IDisposable
     // and socket behind, which the next Xvfb on that number clears itself.
     static bool InUse(int n)
     {
-        string lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        if (!File.Exists($"/tmp/.X{n}-lock")) return File.Exists($"/tmp/.X11-unix/X{n}");
+        return LockedBy(n) is not { } pid || Directory.Exists($"/proc/{pid}");
+    }
+
+    // The process id the display's lock file names, or null when it cannot be read.
+    static int? LockedBy(int n)
+    {
         try
         {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+            return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null;
         }
-        catch (IOException) { return true; }
-        catch (UnauthorizedAccessException) { return true; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     public void Dispose()
