@@ -7,6 +7,8 @@ internal sealed record CommandLine(bool Help, bool Version, string? DataDir, boo
         """
         Usage: ordane-chess [options] [FILE]
 
+        FILE, a .pgn or .fen file, opens for review at its last position.
+
         Options:
           --help            show this help and exit
           --version         print the version and exit
@@ -47,13 +49,13 @@ internal sealed record CommandLine(bool Help, bool Version, string? DataDir, boo
                         dataDir = arg["--data-dir=".Length..];
                         break;
                     }
-                    // A file the desktop hands over ("Open with"); anything else that looks like an option is refused.
-                    if (!arg.StartsWith('-') && file == null)
+                    if (!arg.StartsWith('-'))
                     {
+                        if (file is not null) return Failed($"only one file can be opened, not also '{arg}'");
                         file = arg;
                         break;
                     }
-                    return Failed(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"only one file can be given, not also '{arg}'");
+                    return Failed($"unknown option '{arg}'");
             }
         }
         return new CommandLine(help, version, dataDir, noMsaa, null, verbose, file);

@@ -50,8 +50,9 @@ public static class Program
         }
         App.OpenStorage();
         Log.Info($"Ordane Chess {Version} starting (config {AppPaths.ConfigDir})");
-        if (command.File is { } file) Log.Info($"asked to open {file}: game files cannot be opened yet, so the menu opens");
         SceneRegistry.RegisterAll();
+        // The first menu opens it; a relative name is taken from the folder the program started in.
+        if (command.File is { } file) GameFiles.StartupFile = Path.GetFullPath(file);
         // A terminal's Ctrl+C or the session's SIGTERM closes the window as its close button does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -72,6 +73,7 @@ public static class Program
         }
         finally
         {
+            RecordFile.Flush();
             Log.Info("Ordane Chess closed");
             Log.CloseFile();
         }

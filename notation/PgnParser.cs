@@ -13,17 +13,19 @@ internal sealed class PgnParser(string text)
     // The last game's walk from the standard start, rewound for the next game that starts there.
     private GameWalk? standard;
 
-    internal IReadOnlyList<PgnGame> ReadAll()
+    // The games of the text, at most that many: the text after the last one read is not looked at.
+    internal IReadOnlyList<PgnGame> ReadAll(int most = int.MaxValue)
     {
         var games = new List<PgnGame>();
         if (text.Length > 0 && text[0] == '\uFEFF') pos = 1;
-        while (true)
+        while (games.Count < most)
         {
             SkipSpace();
             if (pos >= text.Length) return games;
             game++;
             games.Add(ReadGame());
         }
+        return games;
     }
 
     private PgnGame ReadGame()

@@ -27,6 +27,17 @@ public static class PgnReader
         return new PgnParser(text).ReadAll();
     }
 
+    /// <summary>The first game of the text, or null when it holds none; the games after it are not read
+    /// (a file opened to show one game may hold thousands).</summary>
+    /// <exception cref="PgnFormatException">the first game is refused; the message says where and why</exception>
+    public static PgnGame? ReadFirst(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length > MaxInputLength) throw TooLong();
+        var games = new PgnParser(text).ReadAll(most: 1);
+        return games.Count == 0 ? null : games[0];
+    }
+
     /// <summary>Reads UTF-8 bytes, with or without a byte-order mark. Bytes that are not UTF-8 are read
     /// as Latin-1, the encoding of older game databases.</summary>
     public static IReadOnlyList<PgnGame> Read(ReadOnlySpan<byte> bytes)

@@ -78,7 +78,8 @@ public partial class ManualBoardCreationController : Component
         if (GameScreen is not null) GameScreen.Active = false;
 
         // A saved own-board game resumes at once: there is nothing to edit.
-        if (SavedGames.IsSaved(PlayMode.OwnBoard)) ResumeSavedGame();
+        if (HandedRecord() is { } record) ResumeRecordedGame(record);
+        else if (SavedGames.IsSaved(PlayMode.OwnBoard)) ResumeSavedGame();
     }
 
     public override void OnDestroy()

@@ -18,6 +18,7 @@ public partial class MenuUiController
 
     public void PlaySavedGameWithComputer()
     {
+        if (ResumeRecord(PlayMode.VsComputer)) return;
         if (!SavedGames.IsSaved(PlayMode.VsComputer))
         {
             StartVsComputer(ReadBoard(StartFen));
@@ -34,6 +35,7 @@ public partial class MenuUiController
 
     public void PlaySavedGameWithHuman()
     {
+        if (ResumeRecord(PlayMode.TwoPlayers)) return;
         var setup = SavedGames.IsSaved(PlayMode.TwoPlayers)
             ? ReadSavedGame(PlayMode.TwoPlayers, board =>
             {
@@ -69,6 +71,7 @@ public partial class MenuUiController
     /// stored position at once.</summary>
     public void PlaySavedOwnBoardGame()
     {
+        if (ResumeRecord(PlayMode.OwnBoard)) return;
         if (ReadSavedGame(PlayMode.OwnBoard, board => GameSetup.Editing()) is not { } setup) return;
         setup.Write();
         Scenes.Load("Create-own-board");
@@ -90,7 +93,14 @@ public partial class MenuUiController
     // player is told, the flag is cleared.
     GameSetup? ReadSavedGame(PlayMode mode, Func<Board, GameSetup> setupFor)
     {
-        try { return setupFor(PositionValidator.ReadPlayable(Prefs.GetString(SavedGames.FenKey(mode)))); }
+        try
+        {
+            var stored = Prefs.GetString(SavedGames.FenKey(mode));
+            var setup = setupFor(PositionValidator.ReadPlayable(stored));
+            // The game's record starts from the stored text, whose counters are the game's own; the
+            // editor reads the saved game itself.
+            return mode == PlayMode.OwnBoard ? setup : setup with { Fen = stored.Trim() };
+        }
         catch (Exception e) when (e is FENFormatException or UnplayablePositionException or DamagedSaveException)
         {
             Log.Warning((e is DamagedSaveException ? "Saved game damaged: " : "FEN Error : ") + e.Message);

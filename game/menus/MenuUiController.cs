@@ -72,6 +72,12 @@ public partial class MenuUiController : Component
         if (!SavedGames.IsSaved(PlayMode.TwoPlayers)) SetTimerDefaultValues();
         if (!SavedGames.IsSaved(PlayMode.VsComputer)) ClockChoice.DefaultVsComputer.Store(PlayMode.VsComputer);
         UpdateCoinText();
+        ReadRecord();
+        if (GameFiles.StartupFile is { } file)
+        {
+            GameFiles.StartupFile = null;
+            OpenFile(file);
+        }
         // The menu listens for as long as it lives; the handler is dropped with it.
         EventPublisher.i.OnCoinUpdated += UpdateCoinText;
     }
@@ -79,7 +85,9 @@ public partial class MenuUiController : Component
     // Esc closes the popup on top, as a desktop dialog would; a focused text field takes Esc itself.
     public override void Update()
     {
-        if (!Input.KeyPressed(Key.Escape) || FEN.IsFocused || SplashScreen.Active || HelpOverlay.OwnsKeys) return;
+        if (HelpOverlay.OwnsKeys) return;
+        HandleRecordKeys();
+        if (!Input.KeyPressed(Key.Escape) || FEN.IsFocused || SplashScreen.Active) return;
         var container = SavedGameErrorPopup.Parent;
         var top = container?.Children.LastOrDefault(p => p.Active && !Tween.IsTweening(p));
         if (top is not null) ClosePopup(top);
@@ -103,17 +111,17 @@ public partial class MenuUiController : Component
     public void OnVSBotModeClicked()
     {
         ShowVsBotTimerChoice();
-        OpenPopup(SavedGames.IsSaved(PlayMode.VsComputer) ? VSBotSaveGamePopup : VSBotNewGamePopup);
+        OpenPopup(IsOffered(PlayMode.VsComputer) ? VSBotSaveGamePopup : VSBotNewGamePopup);
     }
 
     public void OnVSHumanModeClicked()
     {
         ShowTimerChoice();
-        OpenPopup(SavedGames.IsSaved(PlayMode.TwoPlayers) ? VSHumanSaveGamePopup : VSHumanNewGamePopup);
+        OpenPopup(IsOffered(PlayMode.TwoPlayers) ? VSHumanSaveGamePopup : VSHumanNewGamePopup);
     }
 
     public void OnCreateOwnBoardClicked() =>
-        OpenPopup(SavedGames.IsSaved(PlayMode.OwnBoard) ? CreateOwnSaveGamePopup : CreateOwnNewGamePopup);
+        OpenPopup(IsOffered(PlayMode.OwnBoard) ? CreateOwnSaveGamePopup : CreateOwnNewGamePopup);
 
     /// <summary>From a saved-game popup to the new-game popup of the same way of playing.</summary>
     public void StartAfresh(SceneObject savedPopup, SceneObject newPopup)

@@ -44,8 +44,14 @@ public class EventManager : Component
         if (gc is not { } controller || blocked) return;
         if (controller.Setup.Mode is PlayMode.TwoPlayers or PlayMode.VsComputer) controller.timer?.TickTime();
 
-        bool accepting = controller.OnTurn is Human && controller.humanReleasedAfterMove;
         int cell = Cell;
+        // A press on the board while an earlier position is shown brings the game back, and only that.
+        if (controller.IsReviewing && Input.PointerPressed && !Input.IsPointerOverUI && cell >= 0)
+        {
+            controller.GoLive();
+            return;
+        }
+        bool accepting = controller.OnTurn is Human && controller.humanReleasedAfterMove;
         if (!accepting || !Input.PointerPressed || Input.IsPointerOverUI) return;
         if (cell >= 0 && controller.SelectedPiece is null)
         {

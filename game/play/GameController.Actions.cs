@@ -41,8 +41,11 @@ public partial class GameController
     public void EndGameWith(GameResult result, GameTermination reason)
     {
         if (IsOver) return;
+        // The end is shown, and recorded, on the live position, never on one under review.
+        GoLive();
         Result = result;
         Termination = reason;
+        FinishGame(result, reason);
         // A person's move waiting out its pause must not release a loop that no longer plays.
         StopCoroutine(pause);
         pause = null;

@@ -70,7 +70,8 @@ public partial class GameController
             StopSearching();
             return;
         }
-        if (Board.HistoryPly == 0) return;
+        if (Board.HistoryPly == 0 || IsReviewOnly) return;
+        GoLive();
         try
         {
             if (Board.History.Count == 0)
@@ -84,12 +85,11 @@ public partial class GameController
             count = Math.Min(count, Board.History.Count);
             if (count == 2) Log.Info("undo twice");
 
+            // A promotion whose piece is not chosen yet is on the board but not in the record.
+            var unrecorded = pendingPromotion != 0 ? 1 : 0;
             CancelPendingRoutines();
-            for (var i = 0; i < count; i++)
-            {
-                Board.UndoMove();
-                MoveList?.RemoveLast();
-            }
+            for (var i = 0; i < count; i++) Board.UndoMove();
+            RecordTakeBack(count - unrecorded);
             SelectedSquare = Square.None;
             Spawner.DestroyAllPiece();
             SetupPieces();
@@ -148,7 +148,8 @@ public partial class GameController
 
     public void SaveGame()
     {
-        if (!SavedGames.Save(Setup, CurrentFen()))
+        if (IsReviewOnly) return;
+        if (!SavedGames.Save(Setup, LiveFenAsPlayed()))
         {
             Log.Info("Invalid Game Mode");
             return;
@@ -158,6 +159,8 @@ public partial class GameController
 
     public void DontSaveGame()
     {
+        if (IsReviewOnly) return;
+        DiscardRecord();
         if (!SavedGames.Discard(Setup.Mode)) Log.Info("Invalid Game Mode");
     }
 

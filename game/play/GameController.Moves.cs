@@ -15,12 +15,13 @@ public partial class GameController
     TaskCompletionSource? promotionDone;
     // A person's promotion waits for the choice of piece.
     bool personPromoting;
-    // The first half of the move list's text of a promotion whose piece is not chosen yet.
-    string pendingPromotionText = "";
+    // The promotion move made on the board whose piece is not chosen yet (0 for none).
+    int pendingPromotion;
 
     /// <summary>A press on a square while nothing is selected.</summary>
     public void SelectPiece(Square square)
     {
+        GoLive();
         if (Board.Pieces[(int)square] is not Piece piece || piece is OffLimits) return;
         if (piece.Color != Board.OnTurn)
         {
@@ -39,6 +40,7 @@ public partial class GameController
     public void DoMove(Square square)
     {
         if (SelectedPiece is not { } selected) return;
+        GoLive();
         var from = SelectedSquare;
         if (from != square && OnTurn is Human && Board.Pieces[(int)square] is { } other and not OffLimits && other.Color == selected.Color)
         {
@@ -66,14 +68,13 @@ public partial class GameController
         if (move is not null && Board.MoveExists(move))
         {
             if (computerPlays && OnTurn is Human) humanReleasedAfterMove = false;
-            var text = MoveListNotation.Body(Board, move);
             Spawner.DoMove(move);
             Board.DoMove(move);
             MovePlayed?.Invoke(selected.Color);
             if (move.CapturedPiece is not null || move.IsEnPassant) PlaySound("PieceKill");
             if (move.PromotedPiece is not null)
             {
-                pendingPromotionText = text;
+                pendingPromotion = move.Value;
                 // No press may reach the board until the promoted piece stands on it.
                 humanReleasedAfterMove = false;
                 promotionDone = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -82,7 +83,7 @@ public partial class GameController
                 Visualizer.RemoveHighlightedMoves();
                 return;
             }
-            MoveList?.Add(text + MoveListNotation.CheckSign(Board));
+            RecordMove(move);
         }
         else
         {
@@ -167,8 +168,13 @@ public partial class GameController
         Spawner.DestroyPiece(move.ToSq);
         Spawner.SpawnPiece(Board.Pieces[(int)move.ToSq]!);
         HighlightKingCheckState();
-        MoveList?.Add(pendingPromotionText + MoveListNotation.Promotion(pieceIndex) + MoveListNotation.CheckSign(Board));
-        pendingPromotionText = "";
+        if (pendingPromotion != 0)
+        {
+            // The board made the queen's promotion; the record takes the piece chosen.
+            var chosen = new Move { Value = pendingPromotion, PromotedPiece = pieceIndex };
+            pendingPromotion = 0;
+            RecordMove(chosen);
+        }
     }
 
     public void HighlightKingCheckState()
@@ -199,8 +205,8 @@ public partial class GameController
             HumanPawnPromotion = null;
             UiController.CloseAllPopupsAtOnce();
         }
-        pendingPromotionText = "";
         personPromoting = false;
+        pendingPromotion = 0;
         FinishPromotion();
         humanReleasedAfterMove = true;
     }

@@ -102,7 +102,9 @@ public partial class GameController : Component
             Log.Info("Game starts: " + Setup.Describe());
             SetupBoard();
             SetupPieces();
-            StartGame();
+            ShowRecordedLastMove();
+            if (IsReviewOnly) OpenForReview();
+            else StartGame();
             View.PlaceCamera();
         }
     }
@@ -111,6 +113,10 @@ public partial class GameController : Component
     {
         destroyed = true;
         EndTurnLoop();
+        // Leaving the scene or closing the program in any way keeps the game as it stands, on disk
+        // before the next scene or the end of the process.
+        WriteRecord();
+        RecordFile.Flush();
     }
 
     // ---- set-up ----
@@ -121,7 +127,7 @@ public partial class GameController : Component
         Players[0] = CreatePlayer(Color.White, WhitePlayerId);
         OnTurn = Players[0];
         Players[1] = CreatePlayer(Color.Black, BlackPlayerId);
-        MoveList?.Begin(Board.OnTurn, Board.Ply);
+        BeginRecord();
     }
 
     IPlayer CreatePlayer(Color color, string id) =>

@@ -47,13 +47,20 @@ public class Timer : Component
     {
         Mode = (int)gc.Setup.Mode;
         var clock = ClockChoice.Stored(gc.Setup.Mode);
-        if (gc.Setup.Mode is PlayMode.TwoPlayers or PlayMode.VsComputer && clock.On)
+        // A game resumed from its record keeps the clock it was played with.
+        if (gc.Record?.Setup is not null && gc.Setup.Record is not null) clock = gc.Record.Clock;
+        if (gc.Setup.Mode is PlayMode.TwoPlayers or PlayMode.VsComputer && clock.On && !gc.IsReviewOnly)
         {
             ShouldIncludeTimer = true;
             float t = clock.SecondsPerPlayer;
             BlackPlayerTime = WhitePlayerTime = MaxTimeforPlayer = t;
             IncrementSeconds = clock.IncrementSeconds;
-            if (SavedGames.IsSaved(gc.Setup.Mode))
+            // A game that goes on from a record keeps its times (a continued one starts afresh).
+            if (gc.Setup.Record is { } handed)
+            {
+                if (handed.Times is { } kept) (WhitePlayerTime, BlackPlayerTime) = kept;
+            }
+            else if (SavedGames.IsSaved(gc.Setup.Mode))
                 (WhitePlayerTime, BlackPlayerTime) = SavedGames.ClockTimes(gc.Setup.Mode);
             Log.Info(IncrementSeconds == 0
                 ? $"Clock on: {clock.SecondsPerPlayer / 60} min per player"

@@ -99,6 +99,7 @@ public static partial class GameScene
 
         Bind(ui, game, screen, clock);
         BindActions(ui, game, screen, view, controllerObject, keys);
+        BindRecord(ui, game, screen, moveList, controllerObject);
         return new Parts(game, screen, ui.Root, board, view);
     }
 

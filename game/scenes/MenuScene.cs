@@ -38,6 +38,7 @@ public static partial class MenuScene
         popups.Stretch = true;
         menu = new MenuUiController { CoinText = coinText };
         BuildPopups(popups.Object, menu);
+        BuildOpenGame(canvas, popups.Object, menu);
         popups.Object.Active = false;
 
         BuildSplash(canvas, menu);

@@ -20,6 +20,7 @@ public static class SceneRegistry
         build();
         var window = new SceneObject("Window");
         window.AddComponent(new WindowKeys());
+        window.AddComponent(new FileDropTarget());
         window.AddComponent(new FrameStats());
         HelpOverlay.Build();
     });

@@ -9,4 +9,8 @@ public interface IInputBackend
     /// <summary>The clipboard's text, or "" when it holds none. Read only on a paste.</summary>
     string GetClipboardText();
     void SetClipboardText(string text);
+
+    /// <summary>The paths of the files dropped onto the window since the last call (none for a backend
+    /// without a window).</summary>
+    IReadOnlyList<string> TakeDroppedFiles() => [];
 }

@@ -179,6 +179,16 @@ public sealed class HeadlessBackend : IPlatformBackend
     public string GetClipboardText() => Clipboard;
     public void SetClipboardText(string text) => Clipboard = text ?? "";
 
+    /// <summary>Files a test drops onto the window; taken by the next frame's reader.</summary>
+    public List<string> DroppedFiles { get; } = [];
+
+    public IReadOnlyList<string> TakeDroppedFiles()
+    {
+        var dropped = DroppedFiles.ToArray();
+        DroppedFiles.Clear();
+        return dropped;
+    }
+
     // ----- IRenderBackend -----
 
     public int UploadMesh(MeshData mesh) { int h = nextHandle++; meshes[h] = mesh; return h; }

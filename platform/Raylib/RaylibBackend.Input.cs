@@ -91,4 +91,6 @@ public sealed partial class RaylibBackend
     public string GetClipboardText() => RL.GetClipboardText_() ?? "";
 
     public void SetClipboardText(string text) => RL.SetClipboardText(text ?? "");
+
+    public IReadOnlyList<string> TakeDroppedFiles() => RL.IsFileDropped() ? RL.GetDroppedFiles() : [];
 }

@@ -17,8 +17,12 @@ public sealed record GameSetup(
     int WhiteDepth,
     int BlackDepth,
     Board? Board = null,
-    string? Fen = null)
+    string? Fen = null,
+    GameRecord? Record = null)
 {
+    // The record a resumed, opened or continued game goes on with; a game without one begins its own.
+    const string RecordKey = "#RECORD";
+
     public const string StandardFen = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
 
     // Games between people still hand a depth over for each side, as they always did.
@@ -86,7 +90,7 @@ public sealed record GameSetup(
         : $"Bot at depth {depth}";
 
     /// <summary>The same players and depths with another board.</summary>
-    public GameSetup WithBoard(Board board, string fen) => this with { Board = board, Fen = fen };
+    public GameSetup WithBoard(Board board, string fen) => this with { Board = board, Fen = fen, Record = null };
 
     // ---- the hand-over store ----
     /// <summary>Empties the store and puts this setup into it.</summary>
@@ -102,6 +106,7 @@ public sealed record GameSetup(
         if (Fen is not null) context.Inject(P.Fen, Fen);
         if (Board is not null) context.Inject(P.Board, Board);
         if (StrongComputer is { } strong) context.Inject(StrongLevelKey, strong.ToString());
+        if (Record is not null) context.Inject(RecordKey, Record);
     }
 
     /// <summary>The setup the store holds, or null with the reason when it holds no playable game.</summary>
@@ -137,7 +142,8 @@ public sealed record GameSetup(
         }
         var board = entries.TryGetValue(P.Board, out var b) ? b as Board : null;
         var fen = entries.TryGetValue(P.Fen, out var f) ? f as string : null;
-        return new GameSetup((PlayMode)mode, white, black, whiteDepth, blackDepth, board, fen) { StrongComputer = strong };
+        var record = entries.TryGetValue(RecordKey, out var r) ? r as GameRecord : null;
+        return new GameSetup((PlayMode)mode, white, black, whiteDepth, blackDepth, board, fen, record) { StrongComputer = strong };
     }
 
     /// <summary>The setup of the "Game" scene: the store's when it holds a game with a board for this

@@ -89,7 +89,7 @@ public sealed class EditorGameTests
         ClickSquare(host, Square.E2);
         ClickSquare(host, Square.E4);
         host.App.StepSeconds(1f);
-        const string played = "4k3/8/8/8/4P3/8/8/4K3 b - e3 1 2";
+        const string played = "4k3/8/8/8/4P3/8/8/4K3 b - e3 0 1";
 
         host.App.Click(SceneObject.Find("HomeBtn")!.GetComponent<UIElement>()!);
         host.App.StepSeconds(0.5f);
@@ -103,8 +103,9 @@ public sealed class EditorGameTests
         host.App.Step(3);
         Assert.Equal(CreateOwnBoardScene.Name, host.Scene);
         Assert.True(ManualBoardCreationController.instance!.Playing);
-        // The en-passant square no pawn can use is dropped; the rest is the saved game.
-        Assert.Equal("4k3/8/8/8/4P3/8/8/4K3 b - - 1 2", Game.Board.ToFenString());
+        // The game goes on from its record: the saved position, with the move that led to it.
+        Assert.Equal(played, Game.LiveFenAsPlayed());
+        Assert.Single(Game.Board.History);
         Assert.Equal(Typed, Prefs.GetString("OwnBBoardStartFen"));
     }
 

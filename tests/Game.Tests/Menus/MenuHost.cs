@@ -71,7 +71,11 @@ internal sealed class MenuHost : IDisposable
 
     public Vector2 CentreOf(string name) => App.ScreenPointOf(Control<UIElement>(name));
 
-    public static void ResetStatics() => GameStatics.Reset();
+    public static void ResetStatics()
+    {
+        GameStatics.Reset();
+        PortalFileChooser.Enabled = false;
+    }
 
     public void Dispose()
     {

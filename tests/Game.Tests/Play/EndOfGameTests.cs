@@ -111,7 +111,7 @@ public class EndOfGameTests
         h.App.Step(2);
 
         Assert.Equal("Menu", Scenes.ActiveName);
-        Assert.Equal(Moves.After(Moves.Start, "e2e4").ToFenString(), Prefs.GetString("VSHumanFEN"));
+        Assert.Equal("rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1", Prefs.GetString("VSHumanFEN"));
         Assert.Equal("true", Prefs.GetString("VSHumanGameSaved"));
         Assert.InRange(Prefs.GetFloat("WhitePlayerTime"), 890f, 900f);
         Assert.InRange(Prefs.GetFloat("BlackPlayerTime"), 890f, 900f);

@@ -18,14 +18,15 @@ internal sealed class GameHarness : IDisposable
 
     public HeadlessApp App { get; }
 
-    public GameHarness(bool coinKeeper = true) : this(1280, 720, coinKeeper)
+    /// <param name="root">The app's folders, kept afterwards (to start again on them); null for temporary ones.</param>
+    public GameHarness(bool coinKeeper = true, string? root = null) : this(1280, 720, coinKeeper, root)
     {
     }
 
-    public GameHarness(int width, int height, bool coinKeeper = true)
+    public GameHarness(int width, int height, bool coinKeeper = true, string? root = null)
     {
         ResetStatics();
-        App = new HeadlessApp(width, height).WatchingGameWorkers();
+        App = new HeadlessApp(width, height, root: root).WatchingGameWorkers();
         SceneRegistry.RegisterAll();
         if (!Scenes.IsRegistered(GameScene.Name)) Scenes.Register(GameScene.Name, GameScene.BuildFromHandOver);
         Prefs.SetString(PrefKeys.SoundOnKey, "true");
@@ -36,7 +37,12 @@ internal sealed class GameHarness : IDisposable
         if (coinKeeper) new SceneObject("CoinManager").AddComponent<CoinManager>();
     }
 
-    public static void ResetStatics() => GameStatics.Reset();
+    public static void ResetStatics()
+    {
+        GameStatics.Reset();
+        // A developer's desktop would open its real file chooser; the game's own dialog is tested here.
+        PortalFileChooser.Enabled = false;
+    }
 
     // ---- starting a game ----
     /// <summary>Fills the hand-over as the menu does and loads the game scene; returns once the first

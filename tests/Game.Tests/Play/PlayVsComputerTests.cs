@@ -130,7 +130,8 @@ public class PlayVsComputerTests
         h.App.Step(2);
 
         Assert.Equal("Menu", Scenes.ActiveName);
-        Assert.Equal(Moves.After(Moves.Start, "e2e4").ToFenString(), Prefs.GetString("VSBotFEN"));
+        // The half-move clock and move number as played, not the engine board's own counters.
+        Assert.Equal("rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b KQkq e3 0 1", Prefs.GetString("VSBotFEN"));
         Assert.Equal("true", Prefs.GetString("VSBotGameSaved"));
         Assert.Equal(5, Prefs.GetInt("VSBotDepth"));
         Assert.Equal("Human", Prefs.GetString("WhiteChoice"));

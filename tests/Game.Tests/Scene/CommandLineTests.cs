@@ -22,8 +22,17 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen")]
     [InlineData("-x")]
     [InlineData("--data-dir")]
-    [InlineData("--fen", "one.pgn")]
-    [InlineData("one.pgn", "two.pgn")]
-    public void Unknown_options_a_missing_folder_and_a_second_file_are_errors(params string[] args) =>
-        Assert.NotNull(CommandLine.Parse(args).Error);
+    public void Unknown_options_and_a_missing_folder_are_errors(string arg) =>
+        Assert.NotNull(CommandLine.Parse([arg]).Error);
+
+    [Theory]
+    [InlineData(new[] { "game.pgn" }, "game.pgn", false)]
+    [InlineData(new[] { "--no-msaa", "games/start.fen" }, "games/start.fen", false)]
+    [InlineData(new[] { "a.pgn", "b.pgn" }, null, true)]
+    public void One_file_to_open_is_taken_and_a_second_is_an_error(string[] args, string? file, bool error)
+    {
+        var command = CommandLine.Parse(args);
+        Assert.Equal(error, command.Error is not null);
+        if (!error) Assert.Equal(file, command.File);
+    }
 }
