@@ -30,8 +30,11 @@ public partial class MenuUiController
     public Toggle? VsBotTimerToggle;
     public Button[] VsBotTimerButtons = [];
 
-    public void ToggleVsBotTimer(bool on) =>
+    public void ToggleVsBotTimer(bool on)
+    {
         (ClockChoice.Stored(PlayMode.VsComputer) with { On = on }).Store(PlayMode.VsComputer);
+        ShowVsBotTimerChoice();
+    }
 
     public void HandleVsBotTimerValue(int val)
     {
@@ -44,6 +47,7 @@ public partial class MenuUiController
     {
         var clock = ClockChoice.Stored(PlayMode.VsComputer);
         VsBotTimerToggle?.SetIsOnWithoutNotify(clock.On);
-        Highlight(VsBotTimerButtons, clock.OfferedIndex);
+        // With the clock off no control is in force; choosing one switches the clock on.
+        Highlight(VsBotTimerButtons, clock.On ? clock.OfferedIndex : -1);
     }
 }

@@ -50,32 +50,38 @@ public class HelpOverlay : Component
         var dim = Widgets.Element<Image>("HelpDimmer", root.Object, Placement.At(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f)));
         dim.Stretch = true;
         dim.Color = Palette.Dimmer;
-        var panel = Widgets.Panel("HelpPanel", dim.Object, Placement.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1560, 960), new Vector2(0.5f, 0.5f)), Palette.GamePopup, 18, outlined: false);
+        var panel = Widgets.Panel("HelpPanel", dim.Object, Placement.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1560, PanelHeight), new Vector2(0.5f, 0.5f)), Palette.GamePopup, 18, outlined: false);
         GameScreenUi.Text("HelpTitle", panel.Object, "Keys and mouse", 48, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1400, 60), Palette.Gold);
-        float y = 100;
+        // Rows shrink, down to a floor, so the whole list fits between the title and the closing line.
+        int sections = KeyHelp.Sections.Count(), rows = KeyHelp.Entries.Count;
+        float row = Math.Clamp((PanelHeight - ListTop - ListBottom - sections * SectionGap) / (sections + rows), 24f, 34f);
+        float y = ListTop;
         foreach (var section in KeyHelp.Sections)
         {
-            Row(panel.Object, section, "", y, Palette.Gold);
-            y += 38;
+            Row(panel.Object, section, "", y, row, Palette.Gold);
+            y += row;
             foreach (var entry in KeyHelp.Of(section))
             {
-                Row(panel.Object, entry.Keys, entry.Does, y, Rgba.White);
-                y += 34;
+                Row(panel.Object, entry.Keys, entry.Does, y, row, Rgba.White);
+                y += row;
             }
-            y += 8;
+            y += SectionGap;
         }
         GameScreenUi.Text("HelpClose", panel.Object, "F1, Esc or a click closes this help.", 24, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1400, 34), Palette.QuietText, new Vector2(0.5f, 1));
         var overlay = root.Object.AddComponent(new HelpOverlay { Panel = dim.Object });
         return overlay;
     }
 
-    static void Row(SceneObject panel, string keys, string does, float y, Rgba colour)
+    const float PanelHeight = 1040, ListTop = 100, ListBottom = 60, SectionGap = 8;
+
+    static void Row(SceneObject panel, string keys, string does, float y, float height, Rgba colour)
     {
-        var left = GameScreenUi.Text("Keys", panel, keys, 26, new Vector2(0, 0), new Vector2(60, y), new Vector2(560, 34), colour, new Vector2(0, 0));
+        float font = height * 0.76f;
+        var left = GameScreenUi.Text("Keys", panel, keys, font, new Vector2(0, 0), new Vector2(60, y), new Vector2(560, height), colour, new Vector2(0, 0));
         left.Anchor = new Vector2(0, 0);
         left.Alignment = TextAlign.Left;
         if (does.Length == 0) return;
-        var right = GameScreenUi.Text("Does", panel, does, 26, new Vector2(0, 0), new Vector2(640, y), new Vector2(880, 34), Palette.QuietText, new Vector2(0, 0));
+        var right = GameScreenUi.Text("Does", panel, does, font, new Vector2(0, 0), new Vector2(640, y), new Vector2(880, height), Palette.QuietText, new Vector2(0, 0));
         right.Anchor = new Vector2(0, 0);
         right.Alignment = TextAlign.Left;
     }

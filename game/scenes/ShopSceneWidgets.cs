@@ -9,7 +9,11 @@ namespace Assets.Project.Ordane;
 internal static class ShopSceneWidgets
 {
     /// <summary>The way back to the menu, top left.</summary>
-    public static Button BackButton(SceneObject canvas) =>
-        MenuButton("BackButton", canvas, At(TopLeft, new Vector2(40, 40), new Vector2(220, 84)), "Back",
+    public static Button BackButton(SceneObject canvas)
+    {
+        var back = MenuButton("BackButton", canvas, At(TopLeft, new Vector2(40, 40), new Vector2(220, 84)), "Back",
             () => Scenes.Load(MenuScene.Name), fontSize: 36f);
+        back.Object.AddComponent(new EscapeGoesBack { Back = back });
+        return back;
+    }
 }

@@ -62,8 +62,8 @@ public sealed class ActionsWindowTests(ITestOutputHelper output)
             Keep(Screenshot.Take(display.Name), "actions-resign-popup");
             ClickCanvas(display, ResignConfirm);
             game.WaitForLog("The game ends: Black wins by resignation", Patience);
-            // The end-of-game popup stays over the board, between its coins line and its buttons.
-            var inPopup = FromCentre(new Vector2(0, 85));
+            // The end-of-game popup stays over the board: its plain face between the result and its buttons.
+            var inPopup = FromCentre(new Vector2(0, 40));
             bool PopupShown(Screenshot s) => s.Average(inPopup) is var c && c.B > c.R && Screenshot.Luminance(c) < 70;
             Thread.Sleep(800);
             var ended = Keep(WaitForScreen(display, PopupShown), "actions-resigned");

@@ -99,6 +99,26 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
+    public void Esc_goes_back_to_the_menu_unless_a_panel_is_open()
+    {
+        Scenes.Register(MenuScene.Name, () => new SceneObject("MenuStandIn"));
+        Give(0);
+        Click(Entry(1), BuyButton);
+        Settle();
+        Assert.True(Shown(NotEnoughCoinsPanel));
+
+        root.Host.PressKey(Key.Escape);
+        Settle();
+        Assert.Equal(ShopScene.Name, Scenes.ActiveName);
+
+        Click(SceneObject.Find(NotEnoughCoinsPanel)!, OkButton);
+        Settle();
+        root.Host.PressKey(Key.Escape);
+        root.Host.Step(2);
+        Assert.Equal(MenuScene.Name, Scenes.ActiveName);
+    }
+
+    [Fact]
     public void Too_few_coins_open_the_not_enough_panel_and_change_nothing()
     {
         Give(299);
