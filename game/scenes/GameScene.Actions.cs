@@ -35,6 +35,8 @@ public static partial class GameScene
             Popups = [ui.ResignPopup, ui.DrawOfferPopup],
             NewGame = () => NewGameOfThisMode(game),
             Decline = game.DeclineDraw,
+            DuringPlay = [ui.HintBtn, ui.OfferDrawBtn, ui.ResignBtn],
+            Over = () => game.IsOver,
         });
     }
 

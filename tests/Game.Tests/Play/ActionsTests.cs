@@ -61,6 +61,25 @@ public class ActionsTests
 
         Assert.Equal([(GameResult.WhiteWins, GameTermination.Checkmate)], ends);
         Assert.Equal(GameTermination.Checkmate, h.Game.Termination);
+        Assert.False(h.Screen.Object.FindDescendant("HintBtn")!.GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void An_undone_end_reopens_the_game_and_it_can_end_again()
+    {
+        using var h = new GameHarness().Start(2, fen: MateInOne);
+        var ends = Ends(h);
+        h.Move("h1", "h8");
+        h.Until(() => h.Screen.EndGamePopup.Active, "the mate");
+
+        h.App.PressKey(Key.Z, control: true);
+        h.WaitForSelection();
+        Assert.Null(h.Game.Termination);
+        Assert.True(h.Screen.Object.FindDescendant("ResignBtn")!.GetComponent<Button>()!.Interactable);
+
+        h.Move("h1", "h8");
+        h.Until(() => ends.Count == 2, "the second mate");
+        Assert.Equal(GameTermination.Checkmate, h.Game.Termination);
     }
 
     // ---- draw offers ----
