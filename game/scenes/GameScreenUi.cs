@@ -97,10 +97,10 @@ public sealed partial class GameScreenUi
 
         InputInfoText = Text("InputInfoText", column.Object, "", 32, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(380, 120), Rgba.White);
         // Under the status line, while the computer is on turn.
-        var thinking = Panel("ThinkingBadge", column.Object, At(new Vector2(0.5f, 0), new Vector2(0, 228), new Vector2(240, 40), new Vector2(0.5f, 0)), Palette.Gold.WithAlpha(60), 18, outlined: false);
+        var thinking = Panel("ThinkingBadge", column.Object, At(new Vector2(0.5f, 0), new Vector2(0, 254), new Vector2(240, 40), new Vector2(0.5f, 0)), Palette.Gold.WithAlpha(60), 18, outlined: false);
         ThinkingSign = Text("ThinkingSign", thinking.Object, "Thinking", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 36), Palette.Gold, new Vector2(0.5f, 0.5f));
         thinking.Object.SetActive(false);
-        ErrorText = Text("ErrorText", column.Object, "", 28, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(380, 100), Palette.ErrorText);
+        ErrorText = Text("ErrorText", column.Object, "", 28, new Vector2(0.5f, 0), new Vector2(0, 294), new Vector2(380, 96), Palette.ErrorText);
         SearchInfoText = Text("SearchInfoText", column.Object, "", 22, new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(380, 190), Palette.QuietText);
 
         UndoBtn = ActionButton("UndoBtn", column.Object, "\u21B6  Undo", new Vector2(0, 590));

@@ -13,7 +13,8 @@ public static class Palette
     public static readonly Rgba ErrorText = new(255, 128, 112);
 
     // ---- panels and backdrops ----
-    public static readonly Rgba Panel = new(28, 36, 40, 245);
+    // Opaque: a popup over another must not let the one below show through.
+    public static readonly Rgba Panel = new(28, 36, 40);
     public static readonly Rgba PanelOutline = new(222, 176, 78, 120);
     public static readonly Rgba GamePanel = new(24, 26, 31, 215);
     public static readonly Rgba GamePopup = new(38, 42, 50, 250);
