@@ -30,20 +30,7 @@ public sealed class RecordWindowTests(ITestOutputHelper output)
         {
             first.RunToClose(() =>
             {
-                AfterSplash(first);
-                ClickCanvas(display, MenuScene.ModeButtonOffset(1));
-                ClickCanvas(display, MenuScene.VsHumanPlayOffset);
-                first.WaitForLog("Scene \"Game\" loaded", Patience);
-                Thread.Sleep(1500);
-                foreach (var move in new[] { "e2e4", "e7e5", "g1f3" })
-                {
-                    Tools.Click(display.Name, top.Project(BoardView.Square(move[..2])));
-                    Thread.Sleep(300);
-                    Tools.Click(display.Name, top.Project(BoardView.Square(move[2..4])));
-                    Play(board, move);
-                    var shot = Shown(display, top, board, $"record-move-{move}");
-                    Assert.Equal(Occupancy(board), Occupancy(shot, top));
-                }
+                PlayTwoPlayerMoves(display, first, top, board, ["e2e4", "e7e5", "g1f3"], "record-move");
                 Chord(display, "q");
                 Assert.Equal(0, first.WaitForExit(Patience));
             }, output, Patience);
@@ -56,13 +43,7 @@ public sealed class RecordWindowTests(ITestOutputHelper output)
         Directory.Delete(kept, recursive: true);
         second.RunToClose(() =>
         {
-            AfterSplash(second);
-            ClickCanvas(display, MenuScene.ModeButtonOffset(1));
-            ClickCanvas(display, MenuScene.ResumeOffset);
-            second.WaitForLog("Resuming the recorded game of 3 moves", Patience);
-            Thread.Sleep(1500);
-            var resumed = Shown(display, top, board, "record-resumed");
-            Assert.Equal(Occupancy(board), Occupancy(resumed, top));
+            ResumeTwoPlayerGame(display, second, top, board, 3, "record-resumed");
 
             // Every move can be taken back: two of them now.
             Chord(display, "z");
@@ -87,19 +68,7 @@ public sealed class RecordWindowTests(ITestOutputHelper output)
         {
             try
             {
-                AfterSplash(first);
-                ClickCanvas(display, MenuScene.ModeButtonOffset(1));
-                ClickCanvas(display, MenuScene.VsHumanPlayOffset);
-                first.WaitForLog("Scene \"Game\" loaded", Patience);
-                Thread.Sleep(1500);
-                foreach (var move in new[] { "d2d4", "g8f6" })
-                {
-                    Tools.Click(display.Name, top.Project(BoardView.Square(move[..2])));
-                    Thread.Sleep(300);
-                    Tools.Click(display.Name, top.Project(BoardView.Square(move[2..4])));
-                    Play(board, move);
-                    Shown(display, top, board, $"killed-move-{move}");
-                }
+                PlayTwoPlayerMoves(display, first, top, board, ["d2d4", "g8f6"], "killed-move");
                 first.Kill();
             }
             catch
@@ -114,13 +83,7 @@ public sealed class RecordWindowTests(ITestOutputHelper output)
         Directory.Delete(kept, recursive: true);
         second.RunToClose(() =>
         {
-            AfterSplash(second);
-            ClickCanvas(display, MenuScene.ModeButtonOffset(1));
-            ClickCanvas(display, MenuScene.ResumeOffset);
-            second.WaitForLog("Resuming the recorded game of 2 moves", Patience);
-            Thread.Sleep(1500);
-            var resumed = Shown(display, top, board, "killed-resumed");
-            Assert.Equal(Occupancy(board), Occupancy(resumed, top));
+            ResumeTwoPlayerGame(display, second, top, board, 2, "killed-resumed");
         }, output, Patience);
     }
 
@@ -204,5 +167,36 @@ public sealed class RecordWindowTests(ITestOutputHelper output)
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
         foreach (var path in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(path, Path.Combine(to, Path.GetRelativePath(from, path)), overwrite: true);
+    }
+
+    // A new two-player game from the menu, the moves clicked on the flat board, each checked on screen.
+    void PlayTwoPlayerMoves(VirtualDisplay display, GameProcess game, BoardView top, Board board, string[] moves, string shots)
+    {
+        AfterSplash(game);
+        ClickCanvas(display, MenuScene.ModeButtonOffset(1));
+        ClickCanvas(display, MenuScene.VsHumanPlayOffset);
+        game.WaitForLog("Scene \"Game\" loaded", Patience);
+        Thread.Sleep(1500);
+        foreach (var move in moves)
+        {
+            Tools.Click(display.Name, top.Project(BoardView.Square(move[..2])));
+            Thread.Sleep(300);
+            Tools.Click(display.Name, top.Project(BoardView.Square(move[2..4])));
+            Play(board, move);
+            var shot = Shown(display, top, board, $"{shots}-{move}");
+            Assert.Equal(Occupancy(board), Occupancy(shot, top));
+        }
+    }
+
+    // The menu's saved-game popup of two players resumes the record, and the board shows its position.
+    void ResumeTwoPlayerGame(VirtualDisplay display, GameProcess game, BoardView top, Board board, int moves, string shot)
+    {
+        AfterSplash(game);
+        ClickCanvas(display, MenuScene.ModeButtonOffset(1));
+        ClickCanvas(display, MenuScene.ResumeOffset);
+        game.WaitForLog($"Resuming the recorded game of {moves} moves", Patience);
+        Thread.Sleep(1500);
+        var resumed = Shown(display, top, board, shot);
+        Assert.Equal(Occupancy(board), Occupancy(resumed, top));
     }
 }
