@@ -32,7 +32,7 @@ public class PortalFileChooserTests : IDisposable
     }
 
     [BusTheory]
-    [InlineData("/tmp/chosen game.pgn", "/tmp/chosen game.pgn")]
+    [InlineData("/games/chosen game.pgn", "/games/chosen game.pgn")]
     [InlineData(null, null)]
     public async Task A_portal_answers_with_the_file_chosen_or_none_when_cancelled(string? answer, string? expected)
     {

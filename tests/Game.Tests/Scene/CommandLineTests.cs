@@ -15,8 +15,8 @@ public sealed class CommandLineTests
 
     [Fact]
     public void A_file_from_the_desktop_and_the_verbose_switch_are_read() =>
-        Assert.Equal(new CommandLine(false, false, null, false, null, Verbose: true, File: "/home/me/game one.pgn"),
-            CommandLine.Parse(["--verbose", "/home/me/game one.pgn"]));
+        Assert.Equal(new CommandLine(false, false, null, false, null, Verbose: true, File: "/games/game one.pgn"),
+            CommandLine.Parse(["--verbose", "/games/game one.pgn"]));
 
     [Theory]
     [InlineData("--fullscreen")]
