@@ -95,6 +95,8 @@ public partial class GameController
             SetupPieces();
             Board.CheckIntegrity();
             Visualizer.RemoveHighlightedMoves();
+            // A complaint about a move that is no longer on the board goes with it.
+            UiController.HideErrorText();
             OnTurn = Players[(int)Board.OnTurn];
             HighlightKingCheckState();
             SwingCameraIfAsked();

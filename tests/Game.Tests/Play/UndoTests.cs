@@ -20,6 +20,21 @@ public class UndoTests
     }
 
     [Fact]
+    public void Undo_clears_the_complaint_about_an_illegal_move()
+    {
+        using var h = new GameHarness().Start(2);
+        h.Move("e2", "e4");
+        h.Move("e7", "e4");
+        Assert.StartsWith("Illegal move attempted", h.Error);
+
+        h.WaitForSelection();
+        h.Click("UndoBtn");
+        h.WaitForSelection();
+
+        Assert.Equal("", h.Error);
+    }
+
+    [Fact]
     public void Two_people_take_back_one_move_at_a_time()
     {
         using var h = new GameHarness().Start(2);
