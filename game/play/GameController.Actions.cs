@@ -35,13 +35,6 @@ public partial class GameController
 
     public bool IsOver => Termination is not null;
 
-    // An undo that reopens a finished game starts a new turn loop: the game is on again and may end again.
-    void Reopen()
-    {
-        Result = GameResult.Unknown;
-        Termination = null;
-    }
-
     // ---- the end ----
     /// <summary>Ends the game with its result and reason: announces it, stops the board and the clock and
     /// the turn loop, pays a win against the computer, and tells whoever keeps the game.</summary>

@@ -171,7 +171,6 @@ public partial class GameController : Component
         try
         {
             EventManager.blocked = false;
-            Reopen();
             while (IsCurrent(generation))
             {
                 OnTurn = Players[(int)Board.OnTurn];

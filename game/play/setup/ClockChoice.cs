@@ -52,9 +52,6 @@ public readonly record struct ClockChoice(bool On, int SecondsPerPlayer, int Inc
     public static ClockChoice OfButton(int index, bool on = true) =>
         index >= 0 && index < Offered.Length ? new(on, Offered[index].Seconds, Offered[index].Increment) : new(on, 3600);
 
-    /// <summary>The length of the menu's button at that index; any other index means the longest.</summary>
-    public static int SecondsOfButton(int index) => OfButton(index).SecondsPerPlayer;
-
     /// <summary>The control as a PGN TimeControl tag says it: "900", "180+2"; "-" without a clock.</summary>
     public string TimeControl => !On ? "-"
         : IncrementSeconds == 0 ? SecondsPerPlayer.ToString(CultureInfo.InvariantCulture)
