@@ -65,6 +65,18 @@ public sealed class StrongSearch
         return outcome.BestMove == 0 ? null : StrongMove.Text(outcome.BestMove);
     }
 
+    private static int warmedUp;
+
+    // A first search runs at a fraction of full speed while the runtime is still compiling its hot
+    // paths; one short search, once per process, gets that done before a search that counts.
+    public static void WarmUp(TimeSpan time)
+    {
+        if (Interlocked.Exchange(ref warmedUp, 1) != 0) return;
+        var search = new StrongSearch(1);
+        var board = new Board("r1bq1rk1/pp2bppp/2n1pn2/2pp4/2PP4/2N1PN2/PP2BPPP/R1BQ1RK1 w - - 0 8");
+        search.ThinkText(board, new SearchLimits { MoveTime = time });
+    }
+
     // Nodes of a fixed-depth search of the position: the pinned figure of the strong search.
     public static long CountNodes(Board board, int depth)
     {

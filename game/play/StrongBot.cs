@@ -26,6 +26,8 @@ public sealed class StrongBot : Bot
         strength = level.Strong() ?? throw new ArgumentOutOfRangeException(nameof(level), level, "no level of the strong search");
         Level = level;
         search = new StrongSearch(clock: clock);
+        // Beside the game, once per run: the first move is then searched at full speed.
+        _ = Task.Run(() => StrongSearch.WarmUp(TimeSpan.FromMilliseconds(250)));
     }
 
     public override Task<Move> CalculateNextMove()

@@ -23,6 +23,10 @@ internal sealed class UciSession
     // How long "stop" and "quit" wait for the strong search to hand back its move.
     private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(2);
 
+    // Spent once per process before the first "uciok", so that the first moves of a game are searched
+    // at full speed.
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromMilliseconds(250);
+
     private readonly TextReader input;
     private readonly TextWriter output;
 
@@ -74,6 +78,7 @@ internal sealed class UciSession
                     Send("id author the Ordane Chess team");
                     Send($"option name Level type combo default {DefaultLevel} {string.Join(' ', Levels.Select(l => "var " + l))}");
                     Send(string.Create(CultureInfo.InvariantCulture, $"option name Hash type spin default {StrongSearch.DefaultHashMegabytes} min 1 max {StrongSearch.MaxHashMegabytes}"));
+                    StrongSearch.WarmUp(WarmUpTime);
                     Send("uciok");
                     break;
                 case "isready":
