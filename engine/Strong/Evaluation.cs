@@ -420,6 +420,9 @@ internal static partial class Evaluation
             bonus = 200 + 20 * (7 - Math.Min(Distance(loser, cornerA), Distance(loser, cornerB))) + 4 * (14 - Distance(winner, loser) * 2);
         }
 
-        return score + (strong == 0 ? bonus : -bonus);
+        // Only the material and the mating pattern count: square tables and mobility would keep the
+        // pieces central rather than the bare king boxed in.
+        int total = PieceMaterial(p, strong) + bonus;
+        return strong == 0 ? total : -total;
     }
 }
