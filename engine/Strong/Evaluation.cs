@@ -39,6 +39,11 @@ internal enum Term
     KingHalfOpenFile,
     KingDanger,
     Tempo,
+    Outpost,
+    RookOnSeventh,
+    PassedFree,
+    PawnStorm,
+    BishopPawns,
 }
 
 // What an evaluation counted of each weight, for fitting the weights: count of White minus Black.
@@ -102,6 +107,8 @@ internal static partial class Evaluation
             ("threatByMinor", threatByMinor), ("threatByRook", threatByRook), ("hanging", hanging), ("safeCheck", safeCheck),
             ("shieldMissing", shieldMissing), ("shieldAdvanced", shieldAdvanced), ("kingOpenFile", kingOpenFile),
             ("kingHalfOpenFile", kingHalfOpenFile), ("kingDanger", kingDanger), ("tempo", tempo),
+            ("outpost", outpost), ("rookOnSeventh", rookOnSeventh), ("passedFree", passedFree), ("pawnStorm", pawnStorm),
+            ("bishopPawns", bishopPawns),
         ];
 
         for (int type = 0; type < 6; type++)
@@ -173,8 +180,8 @@ internal static partial class Evaluation
         Pawns(p, 1, blackPawns, whitePawns, blackPawnAttacks, ref score, ref trace);
         Span<ulong> whiteByType = stackalloc ulong[5];
         Span<ulong> blackByType = stackalloc ulong[5];
-        (ulong whiteMinors, ulong whiteAll) = Pieces(p, 0, blackPawnAttacks, whiteByType, ref score, ref trace);
-        (ulong blackMinors, ulong blackAll) = Pieces(p, 1, whitePawnAttacks, blackByType, ref score, ref trace);
+        (ulong whiteMinors, ulong whiteAll) = Pieces(p, 0, whitePawnAttacks, blackPawnAttacks, whiteByType, ref score, ref trace);
+        (ulong blackMinors, ulong blackAll) = Pieces(p, 1, blackPawnAttacks, whitePawnAttacks, blackByType, ref score, ref trace);
         whiteAll |= whitePawnAttacks | (p.HasKing(0) ? Attacks.King[p.KingSquare(0)] : 0);
         blackAll |= blackPawnAttacks | (p.HasKing(1) ? Attacks.King[p.KingSquare(1)] : 0);
         Threats(p, 0, whitePawnAttacks, whiteMinors, whiteByType[3], whiteAll, blackAll, ref score, ref trace);
@@ -245,6 +252,7 @@ internal static partial class Evaluation
                 int ahead = side == 0 ? sq + 8 : sq - 8;
                 Add(ref score, ref trace, passed, Term.Passed, rank, side);
                 if (((p.All >> ahead) & 1) != 0) Add(ref score, ref trace, passedBlocked, Term.PassedBlocked, rank, side);
+                else if ((fileMask[f] & front & p.All) == 0) Add(ref score, ref trace, passedFree, Term.PassedFree, rank, side);
                 if (kings)
                 {
                     Add(ref score, ref trace, passedOwnKing, Term.PassedOwnKing, rank, side, Distance(ownKing, ahead));
@@ -293,7 +301,7 @@ internal static partial class Evaluation
 
     // Mobility, rooks on open files, the bishop pair and the attack on the enemy king; returns the
     // squares the knights and bishops attack and those all four piece kinds attack.
-    private static (ulong Minors, ulong All) Pieces<T>(Position p, int side, ulong enemyPawnAttacks, Span<ulong> byType, ref int score, ref T trace)
+    private static (ulong Minors, ulong All) Pieces<T>(Position p, int side, ulong ownPawnAttacks, ulong enemyPawnAttacks, Span<ulong> byType, ref int score, ref T trace)
         where T : struct, IEvalTrace
     {
         ulong minorAttacks = 0, allAttacks = 0;
@@ -304,7 +312,8 @@ internal static partial class Evaluation
         ulong enemyKing = p.Pieces[12 - b];
         ulong zone = enemyKing == 0 ? 0 : Attacks.King[BitOperations.TrailingZeroCount(enemyKing)] | enemyKing;
         int attackers = 0, units = 0;
-        ulong ownPawns = p.Pieces[1 + b], allPawns = p.Pieces[1] | p.Pieces[7];
+        ulong ownPawns = p.Pieces[1 + b], enemyPawns = p.Pieces[7 - b], allPawns = p.Pieces[1] | p.Pieces[7];
+        const ulong lightSquares = 0x55AA55AA55AA55AAUL;
 
         for (int type = 1; type <= 4; type++)
         {
@@ -319,12 +328,26 @@ internal static partial class Evaluation
                     _ => Attacks.Queen(sq, occupied),
                 };
                 int count = BitOperations.PopCount(attacks & area);
+                int rank = side == 0 ? sq >> 3 : 7 - (sq >> 3);
+                // A minor piece in the enemy's half, guarded by a pawn, that no enemy pawn can drive away.
+                if (type <= 2 && rank is >= 3 and <= 5 && ((ownPawnAttacks >> sq) & 1) != 0
+                    && (passedMask[side * 64 + sq] & adjacentFiles[sq & 7] & enemyPawns) == 0)
+                {
+                    Add(ref score, ref trace, outpost, Term.Outpost, type - 1, side);
+                }
+
                 switch (type)
                 {
                     case 1: Add(ref score, ref trace, knightMobility, Term.KnightMobility, count, side); break;
-                    case 2: Add(ref score, ref trace, bishopMobility, Term.BishopMobility, count, side); break;
+                    case 2:
+                        Add(ref score, ref trace, bishopMobility, Term.BishopMobility, count, side);
+                        ulong colour = (lightSquares >> sq & 1) != 0 ? lightSquares : ~lightSquares;
+                        int blocking = BitOperations.PopCount(ownPawns & colour);
+                        if (blocking != 0) Add(ref score, ref trace, bishopPawns, Term.BishopPawns, 0, side, blocking);
+                        break;
                     case 3:
                         Add(ref score, ref trace, rookMobility, Term.RookMobility, count, side);
+                        if (rank == 6) Add(ref score, ref trace, rookOnSeventh, Term.RookOnSeventh, 0, side);
                         ulong file = fileMask[sq & 7];
                         if ((file & allPawns) == 0) Add(ref score, ref trace, rookOpenFile, Term.RookOpenFile, 0, side);
                         else if ((file & ownPawns) == 0) Add(ref score, ref trace, rookHalfOpenFile, Term.RookHalfOpenFile, 0, side);
@@ -363,11 +386,19 @@ internal static partial class Evaluation
         if (king == 0) return;
         int sq = BitOperations.TrailingZeroCount(king);
         int f = sq & 7, rank = side == 0 ? sq >> 3 : 7 - (sq >> 3);
-        ulong pawns = p.Pieces[side == 0 ? 1 : 7], allPawns = p.Pieces[1] | p.Pieces[7];
+        ulong pawns = p.Pieces[side == 0 ? 1 : 7], enemyPawns = p.Pieces[side == 0 ? 7 : 1], allPawns = p.Pieces[1] | p.Pieces[7];
         for (int file = Math.Max(0, f - 1); file <= Math.Min(7, f + 1); file++)
         {
             if ((fileMask[file] & allPawns) == 0) Add(ref score, ref trace, kingOpenFile, Term.KingOpenFile, 0, side);
             else if ((fileMask[file] & pawns) == 0) Add(ref score, ref trace, kingHalfOpenFile, Term.KingHalfOpenFile, 0, side);
+
+            // The nearest enemy pawn coming up this file, by its distance in ranks from the king.
+            ulong storm = fileMask[file] & enemyPawns & Ahead(side, sq);
+            if (storm != 0)
+            {
+                int nearest = side == 0 ? BitOperations.TrailingZeroCount(storm) : 63 - BitOperations.LeadingZeroCount(storm);
+                Add(ref score, ref trace, pawnStorm, Term.PawnStorm, Math.Min(7, Math.Abs((nearest >> 3) - (sq >> 3))), side);
+            }
         }
 
         if (rank > 1 || f is 3 or 4) return;
@@ -379,6 +410,13 @@ internal static partial class Evaluation
             if ((uint)two < 64 && ((pawns >> two) & 1) != 0) Add(ref score, ref trace, shieldAdvanced, Term.ShieldAdvanced, 0, side);
             else Add(ref score, ref trace, shieldMissing, Term.ShieldMissing, 0, side);
         }
+    }
+
+    // The squares of the ranks in front of a square, from the side's point of view.
+    private static ulong Ahead(int side, int sq)
+    {
+        int r = sq >> 3;
+        return side == 0 ? (r == 7 ? 0 : ulong.MaxValue << ((r + 1) * 8)) : (r == 0 ? 0 : ulong.MaxValue >> ((8 - r) * 8));
     }
 
     private static int PieceMaterial(Position p, int side)

@@ -10,9 +10,10 @@ using Assets.Project.ChessEngine.Strong;
 //
 //   tuner positions --games 3000 --nodes 4000 --parallel 12 --out positions.txt
 //   tuner label --in positions.txt --out labelled.txt --stockfish /usr/games/stockfish --depth 9 --parallel 12
-//   tuner fit --in labelled.txt --out engine/Strong/EvaluationWeights.cs [--epochs 400]
+//   tuner fit --in labelled.txt --out engine/Strong/EvaluationWeights.cs [--epochs 400] [--pull 1e-7]
 //
-// "fit" starts from the weights the engine has now and rewrites the weights file.
+// "fit" starts from the weights the engine has now and rewrites the weights file; --pull draws each
+// weight back towards its start, which keeps rarely seen weights from fitting noise.
 var c = CultureInfo.InvariantCulture;
 var options = new Dictionary<string, string>();
 for (int i = 1; i + 1 < args.Length; i += 2) options[args[i].TrimStart('-')] = args[i + 1];
@@ -29,7 +30,8 @@ switch (args.FirstOrDefault())
             Number("depth", 9), Number("parallel", 4));
         return 0;
     case "fit":
-        Tuner.Fit.Run(Option("in", "labelled.txt"), Option("out", "EvaluationWeights.cs"), Number("epochs", 400));
+        Tuner.Fit.Run(Option("in", "labelled.txt"), Option("out", "EvaluationWeights.cs"), Number("epochs", 400),
+            double.Parse(Option("pull", "0"), c));
         return 0;
     default:
         Console.Error.WriteLine("usage: tuner positions|label|fit [--option value]... (see the head of tools/tuner/Program.cs)");
@@ -206,7 +208,7 @@ namespace Tuner
 
         private sealed record Sample(int[] Index, float[] Count, float Phase, float Target);
 
-        internal static void Run(string input, string output, int epochs)
+        internal static void Run(string input, string output, int epochs, double pull)
         {
             int weights = Offsets[^1];
             var mg = new double[weights];
@@ -220,6 +222,7 @@ namespace Tuner
                 }
             }
 
+            double[] startMg = (double[])mg.Clone(), startEg = (double[])eg.Clone();
             var samples = new List<Sample>();
             int skipped = 0;
             foreach (string line in File.ReadLines(input))
@@ -288,8 +291,8 @@ namespace Tuner
                         ge += g.Eg[w];
                     }
 
-                    gm /= samples.Count;
-                    ge /= samples.Count;
+                    gm = gm / samples.Count + pull * (mg[w] - startMg[w]);
+                    ge = ge / samples.Count + pull * (eg[w] - startEg[w]);
                     Step(mg, mMg, vMg, w, gm, epoch);
                     Step(eg, mEg, vEg, w, ge, epoch);
                 }
