@@ -40,6 +40,9 @@ internal sealed class Position
     private int keyCount;
     private int rootIndex;
     private int depth;
+    // Per ply: whether the side to move is in check, once asked (0 not asked, 1 no, 2 yes). A move made
+    // from a position known to be out of check only needs the legality test when it can uncover the king.
+    private readonly byte[] checkState = new byte[MaxPlies + 1];
 
     private struct Undo
     {
@@ -61,6 +64,8 @@ internal sealed class Position
     private static readonly ulong[] castleKeys = new ulong[16];
     private static readonly ulong[] epKeys = new ulong[65];
     private static readonly ulong sideKey;
+    // The board's piece keys by piece * 64 + square, so that GameKey is updated with one lookup.
+    private static readonly ulong[] gamePieceKeys = new ulong[13 * 64];
 
     // Castling rights that survive a move from or to each square.
     private static readonly int[] castleMask = new int[64];
@@ -80,6 +85,11 @@ internal sealed class Position
         for (int i = 0; i < 16; i++) castleKeys[i] = Next();
         for (int i = 0; i < 64; i++) epKeys[i] = Next();
         sideKey = Next();
+        for (int piece = 0; piece < 13; piece++)
+        {
+            for (int sq = 0; sq < 64; sq++) gamePieceKeys[piece * 64 + sq] = Board.FlatKey(piece * 120 + Board.SqIndexes64To120[sq]);
+        }
+
         for (int i = 0; i < 64; i++) castleMask[i] = 15;
         castleMask[0] = 13;
         castleMask[4] = 12;
@@ -137,7 +147,7 @@ internal sealed class Position
         All |= bit;
         Squares[sq] = piece;
         Key ^= pieceKeys[piece * 64 + sq];
-        GameKey ^= Board.FlatKey(piece * 120 + Board.SqIndexes64To120[sq]);
+        GameKey ^= gamePieceKeys[piece * 64 + sq];
         Mg += Evaluation.MgTable[piece * 64 + sq];
         Eg += Evaluation.EgTable[piece * 64 + sq];
         Phase += Evaluation.PhaseWeight[piece];
@@ -153,7 +163,7 @@ internal sealed class Position
         All ^= bit;
         Squares[sq] = 0;
         Key ^= pieceKeys[piece * 64 + sq];
-        GameKey ^= Board.FlatKey(piece * 120 + Board.SqIndexes64To120[sq]);
+        GameKey ^= gamePieceKeys[piece * 64 + sq];
         Mg -= Evaluation.MgTable[piece * 64 + sq];
         Eg -= Evaluation.EgTable[piece * 64 + sq];
         Phase -= Evaluation.PhaseWeight[piece];
@@ -170,7 +180,7 @@ internal sealed class Position
         Squares[from] = 0;
         Squares[to] = piece;
         Key ^= pieceKeys[piece * 64 + from] ^ pieceKeys[piece * 64 + to];
-        GameKey ^= Board.FlatKey(piece * 120 + Board.SqIndexes64To120[from]) ^ Board.FlatKey(piece * 120 + Board.SqIndexes64To120[to]);
+        GameKey ^= gamePieceKeys[piece * 64 + from] ^ gamePieceKeys[piece * 64 + to];
         Mg += Evaluation.MgTable[piece * 64 + to] - Evaluation.MgTable[piece * 64 + from];
         Eg += Evaluation.EgTable[piece * 64 + to] - Evaluation.EgTable[piece * 64 + from];
     }
@@ -209,8 +219,12 @@ internal sealed class Position
 
     internal bool InCheck()
     {
+        ref byte state = ref checkState[depth];
+        if (state != 0) return state == 2;
         int king = kingAt[Side];
-        return king != NoSquare && Attacked(king, Side ^ 1);
+        bool check = king != NoSquare && Attacked(king, Side ^ 1);
+        state = check ? (byte)2 : (byte)1;
+        return check;
     }
 
     internal bool HasNonPawnMaterial(int side)
@@ -250,7 +264,9 @@ internal sealed class Position
         int from = StrongMove.From(move);
         int to = StrongMove.To(move);
         int kind = StrongMove.Kind(move);
+        bool wasSafe = checkState[depth] == 1;
         ref Undo u = ref undo[depth++];
+        checkState[depth] = 0;
         u.Move = move;
         u.Castle = Castle;
         u.EnPassant = EnPassant;
@@ -309,8 +325,12 @@ internal sealed class Position
         Side = us ^ 1;
         gameKeys[++keyCount] = GameKey;
 
+        // Out of check before, a move other than the king's and en passant can only uncover the king
+        // along the line through its from square.
         int king = kingAt[us];
-        if (king != NoSquare && Attacked(king, us ^ 1))
+        if (king != NoSquare
+            && (!wasSafe || mover == 6 + us * 6 || kind == StrongMove.EnPassant || Attacks.Line[king * 64 + from] != 0)
+            && Attacked(king, us ^ 1))
         {
             Unmake();
             return false;
@@ -368,6 +388,7 @@ internal sealed class Position
     internal void MakeNull()
     {
         ref Undo u = ref undo[depth++];
+        checkState[depth] = 0;
         u.Move = 0;
         u.EnPassant = EnPassant;
         u.Fifty = Fifty;
