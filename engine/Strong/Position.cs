@@ -325,11 +325,11 @@ internal sealed class Position
         Side = us ^ 1;
         gameKeys[++keyCount] = GameKey;
 
-        // Out of check before, a move other than the king's and en passant can only uncover the king
-        // along the line through its from square.
+        // Out of check before, a move other than en passant can only uncover the king along the line
+        // through its from square; a king's move is on the line from its new square.
         int king = kingAt[us];
         if (king != NoSquare
-            && (!wasSafe || mover == 6 + us * 6 || kind == StrongMove.EnPassant || Attacks.Line[king * 64 + from] != 0)
+            && (!wasSafe || kind == StrongMove.EnPassant || Attacks.Line[king * 64 + from] != 0)
             && Attacked(king, us ^ 1))
         {
             Unmake();
