@@ -141,11 +141,7 @@ internal sealed class Position
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Put(int piece, int sq)
     {
-        ulong bit = 1UL << sq;
-        Pieces[piece] |= bit;
-        Colors[piece > 6 ? 1 : 0] |= bit;
-        All |= bit;
-        Squares[sq] = piece;
+        PlaceOnly(piece, sq);
         Key ^= pieceKeys[piece * 64 + sq];
         GameKey ^= gamePieceKeys[piece * 64 + sq];
         Mg += Evaluation.MgTable[piece * 64 + sq];
@@ -173,16 +169,34 @@ internal sealed class Position
     private void Shift(int from, int to)
     {
         int piece = Squares[from];
+        ShiftOnly(from, to);
+        Key ^= pieceKeys[piece * 64 + from] ^ pieceKeys[piece * 64 + to];
+        GameKey ^= gamePieceKeys[piece * 64 + from] ^ gamePieceKeys[piece * 64 + to];
+        Mg += Evaluation.MgTable[piece * 64 + to] - Evaluation.MgTable[piece * 64 + from];
+        Eg += Evaluation.EgTable[piece * 64 + to] - Evaluation.EgTable[piece * 64 + from];
+    }
+
+    // Board-only versions for Unmake, which restores the keys and the evaluation terms from the undo stack.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PlaceOnly(int piece, int sq)
+    {
+        ulong bit = 1UL << sq;
+        Pieces[piece] |= bit;
+        Colors[piece > 6 ? 1 : 0] |= bit;
+        All |= bit;
+        Squares[sq] = piece;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ShiftOnly(int from, int to)
+    {
+        int piece = Squares[from];
         ulong change = (1UL << from) | (1UL << to);
         Pieces[piece] ^= change;
         Colors[piece > 6 ? 1 : 0] ^= change;
         All ^= change;
         Squares[from] = 0;
         Squares[to] = piece;
-        Key ^= pieceKeys[piece * 64 + from] ^ pieceKeys[piece * 64 + to];
-        GameKey ^= gamePieceKeys[piece * 64 + from] ^ gamePieceKeys[piece * 64 + to];
-        Mg += Evaluation.MgTable[piece * 64 + to] - Evaluation.MgTable[piece * 64 + from];
-        Eg += Evaluation.EgTable[piece * 64 + to] - Evaluation.EgTable[piece * 64 + from];
     }
 
     // ---- queries ----
@@ -353,17 +367,19 @@ internal sealed class Position
 
         if (kind >= StrongMove.PromoteKnight)
         {
-            Remove(to);
-            Put(us == 0 ? 1 : 7, to);
+            int promoted = Squares[to];
+            Pieces[promoted] ^= 1UL << to;
+            Pieces[us == 0 ? 1 : 7] ^= 1UL << to;
+            Squares[to] = us == 0 ? 1 : 7;
         }
 
-        Shift(to, from);
-        if (kind == StrongMove.EnPassant) Put(u.Captured, us == 0 ? to - 8 : to + 8);
-        else if (u.Captured != 0) Put(u.Captured, to);
+        ShiftOnly(to, from);
+        if (kind == StrongMove.EnPassant) PlaceOnly(u.Captured, us == 0 ? to - 8 : to + 8);
+        else if (u.Captured != 0) PlaceOnly(u.Captured, to);
         else if (kind == StrongMove.Castling)
         {
             (int rookFrom, int rookTo) = CastlingRook(to);
-            Shift(rookTo, rookFrom);
+            ShiftOnly(rookTo, rookFrom);
         }
 
         Castle = u.Castle;
