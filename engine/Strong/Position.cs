@@ -15,10 +15,11 @@ internal sealed class Position
     internal const int MaxPlies = 1024;
 
     // ---- the position ----
-    internal readonly ulong[] Pieces = new ulong[13];
-    internal readonly ulong[] Colors = new ulong[2];
+    // Held inside the object rather than in arrays of their own: one load less per access.
+    internal PieceBoards Pieces;
+    internal ColorBoards Colors;
     internal ulong All;
-    internal readonly int[] Squares = new int[64];
+    internal SquareMap Squares;
     internal int Side;
     internal int EnPassant = NoSquare;
     internal int Castle;
@@ -32,7 +33,7 @@ internal sealed class Position
     // The king whose safety decides legality, per side, as the board keeps it: the last king it read
     // and then the last king moved, so that positions with two kings of a colour have the board's
     // moves. NoSquare without a king.
-    private readonly int[] kingAt = [NoSquare, NoSquare];
+    private ColorSquares kingAt;
 
     // ---- undo stack and the keys of every position since the game's first recorded one ----
     private readonly Undo[] undo = new Undo[MaxPlies];
@@ -43,6 +44,30 @@ internal sealed class Position
     // Per ply: whether the side to move is in check, once asked (0 not asked, 1 no, 2 yes). A move made
     // from a position known to be out of check only needs the legality test when it can uncover the king.
     private readonly byte[] checkState = new byte[MaxPlies + 1];
+
+    [InlineArray(13)]
+    internal struct PieceBoards
+    {
+        private ulong first;
+    }
+
+    [InlineArray(2)]
+    internal struct ColorBoards
+    {
+        private ulong first;
+    }
+
+    [InlineArray(64)]
+    internal struct SquareMap
+    {
+        private int first;
+    }
+
+    [InlineArray(2)]
+    private struct ColorSquares
+    {
+        private int first;
+    }
 
     private struct Undo
     {
@@ -103,6 +128,7 @@ internal sealed class Position
     internal static Position From(Board board)
     {
         var p = new Position();
+        p.kingAt[0] = p.kingAt[1] = NoSquare;
         for (int sq = 0; sq < 64; sq++)
         {
             Pieces.Piece? piece = board.Pieces[Board.Sq120(sq)];
