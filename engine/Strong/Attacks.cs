@@ -21,6 +21,8 @@ internal static class Attacks
     private static readonly ulong[] rays = new ulong[8 * 64];
     internal static readonly ulong[] Between = new ulong[64 * 64];
     internal static readonly ulong[] Line = new ulong[64 * 64];
+    // Every square on a line (rank, file or diagonal) with the square.
+    internal static readonly ulong[] Lines = new ulong[64];
 
     private static readonly (int File, int Rank)[] directions =
     [
@@ -57,6 +59,7 @@ internal static class Attacks
                 }
 
                 rays[d * 64 + sq] = ray;
+                Lines[sq] |= ray;
             }
         }
 

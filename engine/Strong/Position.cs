@@ -89,8 +89,12 @@ internal sealed class Position
     private static readonly ulong[] castleKeys = new ulong[16];
     private static readonly ulong[] epKeys = new ulong[65];
     private static readonly ulong sideKey;
-    // The board's piece keys by piece * 64 + square, so that GameKey is updated with one lookup.
+    // The board's keys in this position's layout: pieces by piece * 64 + square, en passant by square
+    // with nothing for NoSquare, so that GameKey is updated with one lookup and no test.
     private static readonly ulong[] gamePieceKeys = new ulong[13 * 64];
+    private static readonly ulong[] gameEpKeys = new ulong[65];
+    private static readonly ulong[] gameCastleKeys = Board.castleKeys.ToArray();
+    private static readonly ulong gameSideKey = Board.sideKey;
 
     // Castling rights that survive a move from or to each square.
     private static readonly int[] castleMask = new int[64];
@@ -114,6 +118,8 @@ internal sealed class Position
         {
             for (int sq = 0; sq < 64; sq++) gamePieceKeys[piece * 64 + sq] = Board.FlatKey(piece * 120 + Board.SqIndexes64To120[sq]);
         }
+
+        for (int sq = 0; sq < 64; sq++) gameEpKeys[sq] = Board.FlatKey(Board.SqIndexes64To120[sq]);
 
         for (int i = 0; i < 64; i++) castleMask[i] = 15;
         castleMask[0] = 13;
@@ -325,8 +331,7 @@ internal sealed class Position
         if (mover == 6 + us * 6) kingAt[us] = to;
 
         Key ^= epKeys[EnPassant] ^ castleKeys[Castle];
-        if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
-        GameKey ^= Board.castleKeys[Castle];
+        GameKey ^= gameEpKeys[EnPassant] ^ gameCastleKeys[Castle];
 
         Fifty++;
         if (kind == StrongMove.EnPassant)
@@ -360,8 +365,7 @@ internal sealed class Position
 
         Castle &= castleMask[from] & castleMask[to];
         Key ^= epKeys[EnPassant] ^ castleKeys[Castle] ^ sideKey;
-        if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
-        GameKey ^= Board.castleKeys[Castle] ^ Board.sideKey;
+        GameKey ^= gameEpKeys[EnPassant] ^ gameCastleKeys[Castle] ^ gameSideKey;
         Side = us ^ 1;
         gameKeys[++keyCount] = GameKey;
 
@@ -369,7 +373,7 @@ internal sealed class Position
         // through its from square; a king's move is on the line from its new square.
         int king = kingAt[us];
         if (king != NoSquare
-            && (!wasSafe || kind == StrongMove.EnPassant || Attacks.Line[king * 64 + from] != 0)
+            && (!wasSafe || kind == StrongMove.EnPassant || ((Attacks.Lines[king] >> from) & 1) != 0)
             && Attacked(king, us ^ 1))
         {
             Unmake();
@@ -437,8 +441,7 @@ internal sealed class Position
         u.Key = Key;
         u.GameKey = GameKey;
         Key ^= epKeys[EnPassant] ^ epKeys[NoSquare] ^ sideKey;
-        if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
-        GameKey ^= Board.sideKey;
+        GameKey ^= gameEpKeys[EnPassant] ^ gameSideKey;
         EnPassant = NoSquare;
         Fifty++;
         Side ^= 1;
