@@ -61,19 +61,6 @@ internal static class SliderTables
         return size;
     }
 
-    // The occupancy with the k-th subset of mask: bit i of k decides the mask's i-th lowest square.
-    private static ulong Subset(ulong mask, int k)
-    {
-        ulong occupied = 0;
-        int i = 0;
-        for (ulong bits = mask; bits != 0; bits &= bits - 1, i++)
-        {
-            if (((k >> i) & 1) != 0) occupied |= bits & (0 - bits);
-        }
-
-        return occupied;
-    }
-
     private static class Pext
     {
         private static readonly Slot[] slots = new Slot[128];
@@ -85,8 +72,9 @@ internal static class SliderTables
             for (int s = 0; s < 128; s++)
             {
                 ulong mask = slots[s].Mask;
-                // PEXT of the k-th subset is k itself.
-                for (int k = 0; k < 1 << BitOperations.PopCount(mask); k++) table[slots[s].Offset + k] = RayAttacks(s, Subset(mask, k));
+                // The subsets come in increasing order, so the k-th is the one whose PEXT is k.
+                ulong occupied = 0;
+                for (int k = 0; k == 0 || occupied != 0; k++, occupied = (occupied - mask) & mask) table[slots[s].Offset + k] = RayAttacks(s, occupied);
             }
 
             return table;
@@ -121,10 +109,11 @@ internal static class SliderTables
             {
                 ulong mask = slots[s].Mask;
                 int count = 1 << BitOperations.PopCount(mask);
-                for (int k = 0; k < count; k++)
+                ulong subset = 0;
+                for (int k = 0; k < count; k++, subset = (subset - mask) & mask)
                 {
-                    occupancies[k] = Subset(mask, k);
-                    attacks[k] = RayAttacks(s, occupancies[k]);
+                    occupancies[k] = subset;
+                    attacks[k] = RayAttacks(s, subset);
                 }
 
                 Span<ulong> block = table.AsSpan(slots[s].Offset, count);
