@@ -3,8 +3,9 @@ using System.Runtime.CompilerServices;
 
 namespace Assets.Project.ChessEngine.Strong;
 
-// Attack sets on 64-square bitboards (a1 = bit 0, h8 = bit 63). Sliders use ray tables: the nearest
-// blocker on each ray is found with one bit scan, and the ray beyond it is cut off.
+// Attack sets on 64-square bitboards (a1 = bit 0, h8 = bit 63). Sliders are looked up in
+// SliderTables; the ray method (the nearest blocker on each ray found with one bit scan and the ray
+// beyond it cut off) fills those tables and checks them.
 internal static class Attacks
 {
     internal const ulong FileA = 0x0101010101010101UL;
@@ -20,6 +21,8 @@ internal static class Attacks
     private static readonly ulong[] rays = new ulong[8 * 64];
     internal static readonly ulong[] Between = new ulong[64 * 64];
     internal static readonly ulong[] Line = new ulong[64 * 64];
+    // Every square on a line (rank, file or diagonal) with the square.
+    internal static readonly ulong[] Lines = new ulong[64];
 
     private static readonly (int File, int Rank)[] directions =
     [
@@ -56,6 +59,7 @@ internal static class Attacks
                 }
 
                 rays[d * 64 + sq] = ray;
+                Lines[sq] |= ray;
             }
         }
 
@@ -77,6 +81,10 @@ internal static class Attacks
         }
     }
 
+    internal static ulong FileOf(int sq) => FileA << (sq & 7);
+
+    internal static ulong RankOf(int sq) => Rank1 << (sq & 56);
+
     private static ulong Bit(int file, int rank) => (uint)file < 8 && (uint)rank < 8 ? 1UL << (rank * 8 + file) : 0;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -95,13 +103,18 @@ internal static class Attacks
         return blockers == 0 ? ray : ray ^ rays[d * 64 + (63 - BitOperations.LeadingZeroCount(blockers))];
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static ulong Rook(int sq, ulong occupied) =>
+    internal static ulong RookRays(int sq, ulong occupied) =>
         Up(0, sq, occupied) | Up(1, sq, occupied) | Down(4, sq, occupied) | Down(5, sq, occupied);
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static ulong Bishop(int sq, ulong occupied) =>
+    internal static ulong BishopRays(int sq, ulong occupied) =>
         Up(2, sq, occupied) | Up(3, sq, occupied) | Down(6, sq, occupied) | Down(7, sq, occupied);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ulong Rook(int sq, ulong occupied) => SliderTables.Rook(sq, occupied);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ulong Bishop(int sq, ulong occupied) => SliderTables.Bishop(sq, occupied);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ulong Queen(int sq, ulong occupied) => Rook(sq, occupied) | Bishop(sq, occupied);
 }

@@ -15,10 +15,11 @@ internal sealed class Position
     internal const int MaxPlies = 1024;
 
     // ---- the position ----
-    internal readonly ulong[] Pieces = new ulong[13];
-    internal readonly ulong[] Colors = new ulong[2];
+    // Held inside the object rather than in arrays of their own: one load less per access.
+    internal PieceBoards Pieces;
+    internal ColorBoards Colors;
     internal ulong All;
-    internal readonly int[] Squares = new int[64];
+    internal SquareMap Squares;
     internal int Side;
     internal int EnPassant = NoSquare;
     internal int Castle;
@@ -32,7 +33,7 @@ internal sealed class Position
     // The king whose safety decides legality, per side, as the board keeps it: the last king it read
     // and then the last king moved, so that positions with two kings of a colour have the board's
     // moves. NoSquare without a king.
-    private readonly int[] kingAt = [NoSquare, NoSquare];
+    private ColorSquares kingAt;
 
     // ---- undo stack and the keys of every position since the game's first recorded one ----
     private readonly Undo[] undo = new Undo[MaxPlies];
@@ -40,6 +41,33 @@ internal sealed class Position
     private int keyCount;
     private int rootIndex;
     private int depth;
+    // Per ply: whether the side to move is in check, once asked (0 not asked, 1 no, 2 yes). A move made
+    // from a position known to be out of check only needs the legality test when it can uncover the king.
+    private readonly byte[] checkState = new byte[MaxPlies + 1];
+
+    [InlineArray(13)]
+    internal struct PieceBoards
+    {
+        private ulong first;
+    }
+
+    [InlineArray(2)]
+    internal struct ColorBoards
+    {
+        private ulong first;
+    }
+
+    [InlineArray(64)]
+    internal struct SquareMap
+    {
+        private int first;
+    }
+
+    [InlineArray(2)]
+    private struct ColorSquares
+    {
+        private int first;
+    }
 
     private struct Undo
     {
@@ -61,6 +89,12 @@ internal sealed class Position
     private static readonly ulong[] castleKeys = new ulong[16];
     private static readonly ulong[] epKeys = new ulong[65];
     private static readonly ulong sideKey;
+    // The board's keys in this position's layout: pieces by piece * 64 + square, en passant by square
+    // with nothing for NoSquare, so that GameKey is updated with one lookup and no test.
+    private static readonly ulong[] gamePieceKeys = new ulong[13 * 64];
+    private static readonly ulong[] gameEpKeys = new ulong[65];
+    private static readonly ulong[] gameCastleKeys = Board.castleKeys.ToArray();
+    private static readonly ulong gameSideKey = Board.sideKey;
 
     // Castling rights that survive a move from or to each square.
     private static readonly int[] castleMask = new int[64];
@@ -80,6 +114,13 @@ internal sealed class Position
         for (int i = 0; i < 16; i++) castleKeys[i] = Next();
         for (int i = 0; i < 64; i++) epKeys[i] = Next();
         sideKey = Next();
+        for (int piece = 0; piece < 13; piece++)
+        {
+            for (int sq = 0; sq < 64; sq++) gamePieceKeys[piece * 64 + sq] = Board.FlatKey(piece * 120 + Board.SqIndexes64To120[sq]);
+        }
+
+        for (int sq = 0; sq < 64; sq++) gameEpKeys[sq] = Board.FlatKey(Board.SqIndexes64To120[sq]);
+
         for (int i = 0; i < 64; i++) castleMask[i] = 15;
         castleMask[0] = 13;
         castleMask[4] = 12;
@@ -93,6 +134,7 @@ internal sealed class Position
     internal static Position From(Board board)
     {
         var p = new Position();
+        p.kingAt[0] = p.kingAt[1] = NoSquare;
         for (int sq = 0; sq < 64; sq++)
         {
             Pieces.Piece? piece = board.Pieces[Board.Sq120(sq)];
@@ -131,13 +173,9 @@ internal sealed class Position
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Put(int piece, int sq)
     {
-        ulong bit = 1UL << sq;
-        Pieces[piece] |= bit;
-        Colors[piece > 6 ? 1 : 0] |= bit;
-        All |= bit;
-        Squares[sq] = piece;
+        PlaceOnly(piece, sq);
         Key ^= pieceKeys[piece * 64 + sq];
-        GameKey ^= Board.FlatKey(piece * 120 + Board.SqIndexes64To120[sq]);
+        GameKey ^= gamePieceKeys[piece * 64 + sq];
         Mg += Evaluation.MgTable[piece * 64 + sq];
         Eg += Evaluation.EgTable[piece * 64 + sq];
         Phase += Evaluation.PhaseWeight[piece];
@@ -153,7 +191,7 @@ internal sealed class Position
         All ^= bit;
         Squares[sq] = 0;
         Key ^= pieceKeys[piece * 64 + sq];
-        GameKey ^= Board.FlatKey(piece * 120 + Board.SqIndexes64To120[sq]);
+        GameKey ^= gamePieceKeys[piece * 64 + sq];
         Mg -= Evaluation.MgTable[piece * 64 + sq];
         Eg -= Evaluation.EgTable[piece * 64 + sq];
         Phase -= Evaluation.PhaseWeight[piece];
@@ -163,16 +201,34 @@ internal sealed class Position
     private void Shift(int from, int to)
     {
         int piece = Squares[from];
+        ShiftOnly(from, to);
+        Key ^= pieceKeys[piece * 64 + from] ^ pieceKeys[piece * 64 + to];
+        GameKey ^= gamePieceKeys[piece * 64 + from] ^ gamePieceKeys[piece * 64 + to];
+        Mg += Evaluation.MgTable[piece * 64 + to] - Evaluation.MgTable[piece * 64 + from];
+        Eg += Evaluation.EgTable[piece * 64 + to] - Evaluation.EgTable[piece * 64 + from];
+    }
+
+    // Board-only versions for Unmake, which restores the keys and the evaluation terms from the undo stack.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PlaceOnly(int piece, int sq)
+    {
+        ulong bit = 1UL << sq;
+        Pieces[piece] |= bit;
+        Colors[piece > 6 ? 1 : 0] |= bit;
+        All |= bit;
+        Squares[sq] = piece;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ShiftOnly(int from, int to)
+    {
+        int piece = Squares[from];
         ulong change = (1UL << from) | (1UL << to);
         Pieces[piece] ^= change;
         Colors[piece > 6 ? 1 : 0] ^= change;
         All ^= change;
         Squares[from] = 0;
         Squares[to] = piece;
-        Key ^= pieceKeys[piece * 64 + from] ^ pieceKeys[piece * 64 + to];
-        GameKey ^= Board.FlatKey(piece * 120 + Board.SqIndexes64To120[from]) ^ Board.FlatKey(piece * 120 + Board.SqIndexes64To120[to]);
-        Mg += Evaluation.MgTable[piece * 64 + to] - Evaluation.MgTable[piece * 64 + from];
-        Eg += Evaluation.EgTable[piece * 64 + to] - Evaluation.EgTable[piece * 64 + from];
     }
 
     // ---- queries ----
@@ -209,8 +265,12 @@ internal sealed class Position
 
     internal bool InCheck()
     {
+        ref byte state = ref checkState[depth];
+        if (state != 0) return state == 2;
         int king = kingAt[Side];
-        return king != NoSquare && Attacked(king, Side ^ 1);
+        bool check = king != NoSquare && Attacked(king, Side ^ 1);
+        state = check ? (byte)2 : (byte)1;
+        return check;
     }
 
     internal bool HasNonPawnMaterial(int side)
@@ -250,7 +310,9 @@ internal sealed class Position
         int from = StrongMove.From(move);
         int to = StrongMove.To(move);
         int kind = StrongMove.Kind(move);
+        bool wasSafe = checkState[depth] == 1;
         ref Undo u = ref undo[depth++];
+        checkState[depth] = 0;
         u.Move = move;
         u.Castle = Castle;
         u.EnPassant = EnPassant;
@@ -269,8 +331,7 @@ internal sealed class Position
         if (mover == 6 + us * 6) kingAt[us] = to;
 
         Key ^= epKeys[EnPassant] ^ castleKeys[Castle];
-        if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
-        GameKey ^= Board.castleKeys[Castle];
+        GameKey ^= gameEpKeys[EnPassant] ^ gameCastleKeys[Castle];
 
         Fifty++;
         if (kind == StrongMove.EnPassant)
@@ -304,13 +365,16 @@ internal sealed class Position
 
         Castle &= castleMask[from] & castleMask[to];
         Key ^= epKeys[EnPassant] ^ castleKeys[Castle] ^ sideKey;
-        if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
-        GameKey ^= Board.castleKeys[Castle] ^ Board.sideKey;
+        GameKey ^= gameEpKeys[EnPassant] ^ gameCastleKeys[Castle] ^ gameSideKey;
         Side = us ^ 1;
         gameKeys[++keyCount] = GameKey;
 
+        // Out of check before, a move other than en passant can only uncover the king along the line
+        // through its from square; a king's move is on the line from its new square.
         int king = kingAt[us];
-        if (king != NoSquare && Attacked(king, us ^ 1))
+        if (king != NoSquare
+            && (!wasSafe || kind == StrongMove.EnPassant || ((Attacks.Lines[king] >> from) & 1) != 0)
+            && Attacked(king, us ^ 1))
         {
             Unmake();
             return false;
@@ -333,17 +397,19 @@ internal sealed class Position
 
         if (kind >= StrongMove.PromoteKnight)
         {
-            Remove(to);
-            Put(us == 0 ? 1 : 7, to);
+            int promoted = Squares[to];
+            Pieces[promoted] ^= 1UL << to;
+            Pieces[us == 0 ? 1 : 7] ^= 1UL << to;
+            Squares[to] = us == 0 ? 1 : 7;
         }
 
-        Shift(to, from);
-        if (kind == StrongMove.EnPassant) Put(u.Captured, us == 0 ? to - 8 : to + 8);
-        else if (u.Captured != 0) Put(u.Captured, to);
+        ShiftOnly(to, from);
+        if (kind == StrongMove.EnPassant) PlaceOnly(u.Captured, us == 0 ? to - 8 : to + 8);
+        else if (u.Captured != 0) PlaceOnly(u.Captured, to);
         else if (kind == StrongMove.Castling)
         {
             (int rookFrom, int rookTo) = CastlingRook(to);
-            Shift(rookTo, rookFrom);
+            ShiftOnly(rookTo, rookFrom);
         }
 
         Castle = u.Castle;
@@ -368,14 +434,14 @@ internal sealed class Position
     internal void MakeNull()
     {
         ref Undo u = ref undo[depth++];
+        checkState[depth] = 0;
         u.Move = 0;
         u.EnPassant = EnPassant;
         u.Fifty = Fifty;
         u.Key = Key;
         u.GameKey = GameKey;
         Key ^= epKeys[EnPassant] ^ epKeys[NoSquare] ^ sideKey;
-        if (EnPassant != NoSquare) GameKey ^= Board.FlatKey(Board.SqIndexes64To120[EnPassant]);
-        GameKey ^= Board.sideKey;
+        GameKey ^= gameEpKeys[EnPassant] ^ gameSideKey;
         EnPassant = NoSquare;
         Fifty++;
         Side ^= 1;

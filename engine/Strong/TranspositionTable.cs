@@ -31,6 +31,9 @@ internal sealed class TranspositionTable
         Megabytes = Math.Max(1, megabytes);
         long count = (long)Megabytes * 1024 * 1024 / 16;
         entries = new Entry[count];
+        // Writes each page of the fresh table once now: a search's first reads would map the shared zero
+        // page, and its first writes would then copy it, a second fault per page in the middle of the search.
+        for (long i = 0; i < count; i += 4096 / 16) entries[i].Depth = 0;
     }
 
     internal void Clear()
