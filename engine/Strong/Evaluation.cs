@@ -44,6 +44,8 @@ internal enum Term
     PassedFree,
     PawnStorm,
     BishopPawns,
+    KingAttackers,
+    KingZoneWeak,
 }
 
 // What an evaluation counted of each weight, for fitting the weights: count of White minus Black.
@@ -108,7 +110,7 @@ internal static partial class Evaluation
             ("shieldMissing", shieldMissing), ("shieldAdvanced", shieldAdvanced), ("kingOpenFile", kingOpenFile),
             ("kingHalfOpenFile", kingHalfOpenFile), ("kingDanger", kingDanger), ("tempo", tempo),
             ("outpost", outpost), ("rookOnSeventh", rookOnSeventh), ("passedFree", passedFree), ("pawnStorm", pawnStorm),
-            ("bishopPawns", bishopPawns),
+            ("bishopPawns", bishopPawns), ("kingAttackers", kingAttackers), ("kingZoneWeak", kingZoneWeak),
         ];
 
         for (int type = 0; type < 6; type++)
@@ -182,8 +184,12 @@ internal static partial class Evaluation
         Span<ulong> blackByType = stackalloc ulong[5];
         (ulong whiteMinors, ulong whiteAll) = Pieces(p, 0, whitePawnAttacks, blackPawnAttacks, whiteByType, ref score, ref trace);
         (ulong blackMinors, ulong blackAll) = Pieces(p, 1, blackPawnAttacks, whitePawnAttacks, blackByType, ref score, ref trace);
-        whiteAll |= whitePawnAttacks | (p.HasKing(0) ? Attacks.King[p.KingSquare(0)] : 0);
-        blackAll |= blackPawnAttacks | (p.HasKing(1) ? Attacks.King[p.KingSquare(1)] : 0);
+        whiteAll |= whitePawnAttacks;
+        blackAll |= blackPawnAttacks;
+        WeakKingZone(p, 0, whiteAll, blackAll, ref score, ref trace);
+        WeakKingZone(p, 1, blackAll, whiteAll, ref score, ref trace);
+        whiteAll |= p.HasKing(0) ? Attacks.King[p.KingSquare(0)] : 0;
+        blackAll |= p.HasKing(1) ? Attacks.King[p.KingSquare(1)] : 0;
         Threats(p, 0, whitePawnAttacks, whiteMinors, whiteByType[3], whiteAll, blackAll, ref score, ref trace);
         Threats(p, 1, blackPawnAttacks, blackMinors, blackByType[3], blackAll, whiteAll, ref score, ref trace);
         SafeChecks(p, 0, whiteByType, blackAll, ref score, ref trace);
@@ -260,6 +266,16 @@ internal static partial class Evaluation
                 }
             }
         }
+    }
+
+    // Squares next to the enemy king that the side attacks and only the king defends.
+    private static void WeakKingZone<T>(Position p, int side, ulong attacks, ulong defended, ref int score, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        ulong king = p.Pieces[side == 0 ? 12 : 6];
+        if (king == 0) return;
+        int weak = BitOperations.PopCount(Attacks.King[BitOperations.TrailingZeroCount(king)] & attacks & ~defended);
+        if (weak != 0) Add(ref score, ref trace, kingZoneWeak, Term.KingZoneWeak, 0, side, weak);
     }
 
     // Checks the side could give from squares the defender does not guard, by piece kind.
@@ -370,6 +386,7 @@ internal static partial class Evaluation
         if (BitOperations.PopCount(p.Pieces[3 + b]) >= 2) Add(ref score, ref trace, bishopPair, Term.BishopPair, 0, side);
 
         // A lone attacker does little; the queen's presence makes an attack count.
+        if (attackers >= 1) Add(ref score, ref trace, kingAttackers, Term.KingAttackers, Math.Min(attackers, 7), side);
         if (attackers >= 2)
         {
             if (p.Pieces[5 + b] == 0) units /= 2;

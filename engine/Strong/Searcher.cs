@@ -22,6 +22,8 @@ internal sealed class Searcher
     private readonly short[] followUp = new short[13 * 64 * 13 * 64];
     private readonly short[] followUp2 = new short[13 * 64 * 13 * 64];
     private readonly int[] counterMoves = new int[13 * 64];
+    // Whether any history has been written since the last clear.
+    private bool learnt;
     private static readonly int[] reductions = new int[64 * 64];
 
     // ---- per search ----
@@ -73,6 +75,7 @@ internal sealed class Searcher
         Array.Clear(followUp);
         Array.Clear(followUp2);
         Array.Clear(counterMoves);
+        learnt = false;
     }
 
     internal sealed class Outcome
@@ -101,9 +104,13 @@ internal sealed class Searcher
         noise = noiseAmplitude;
         noiseSeed = noiseAmplitude > 0 ? (ulong)Random.Shared.NextInt64() | 1 : 0;
         Array.Clear(killers);
-        for (int i = 0; i < history.Length; i++) history[i] /= 8;
-        for (int i = 0; i < followUp.Length; i++) followUp[i] = (short)(followUp[i] / 8);
-        for (int i = 0; i < followUp2.Length; i++) followUp2[i] = (short)(followUp2[i] / 8);
+        // The follow-up tables are large: leave them alone (and their pages untouched) while still empty.
+        if (learnt)
+        {
+            for (int i = 0; i < history.Length; i++) history[i] /= 8;
+            for (int i = 0; i < followUp.Length; i++) followUp[i] = (short)(followUp[i] / 8);
+            for (int i = 0; i < followUp2.Length; i++) followUp2[i] = (short)(followUp2[i] / 8);
+        }
         Table.NewSearch();
 
         var outcome = new Outcome();
@@ -442,6 +449,7 @@ internal sealed class Searcher
             bool seeTest = !pvNode && !inCheck && depth <= 6 && legal > 0 && best > -MateBound && !StrongMove.IsPromotion(move);
             if (seeTest) seeMargin = See(move) - (quiet ? -30 * depth * depth : -100 * depth);
             if (!pos.Make(move)) continue;
+            Table.Prefetch(pos.Key);
             previous[ply + 1] = mover * 64 + StrongMove.To(move);
             legal++;
             bool givesCheck = pos.InCheck();
@@ -529,6 +537,7 @@ internal sealed class Searcher
             killers[ply * 2] = move;
         }
 
+        learnt = true;
         int prev = previous[ply];
         if (prev != 0) counterMoves[prev] = move;
         int bonus = Math.Min(depth * depth, 400);
@@ -622,6 +631,7 @@ internal sealed class Searcher
             }
 
             if (!pos.Make(move)) continue;
+            Table.Prefetch(pos.Key);
             int score = -Quiesce(-beta, -alpha, ply + 1);
             pos.Unmake();
             if (stopped) return 0;
@@ -672,24 +682,30 @@ internal sealed class Searcher
 
     private int PickNext(int b, int i, int count)
     {
-        int bestAt = b + i;
-        int bestKey = scores[bestAt];
-        for (int j = b + i + 1; j < b + count; j++)
+        Span<int> keys = scores.AsSpan(b + i, count - i);
+        int bestAt = 0;
+        int bestKey = keys[0];
+        for (int j = 1; j < keys.Length; j++)
         {
-            if (scores[j] > bestKey)
+            if (keys[j] > bestKey)
             {
-                bestKey = scores[j];
+                bestKey = keys[j];
                 bestAt = j;
             }
         }
 
-        int at = b + i;
-        (moves[at], moves[bestAt]) = (moves[bestAt], moves[at]);
-        (scores[at], scores[bestAt]) = (scores[bestAt], scores[at]);
-        return moves[at];
+        Span<int> list = moves.AsSpan(b + i, count - i);
+        if (bestAt != 0)
+        {
+            (list[0], list[bestAt]) = (list[bestAt], list[0]);
+            (keys[0], keys[bestAt]) = (keys[bestAt], keys[0]);
+        }
+
+        return list[0];
     }
 
     // Static exchange evaluation of a capture on its target square, in centipawns for the mover.
+    [System.Runtime.CompilerServices.SkipLocalsInit]
     internal int See(int move)
     {
         int from = StrongMove.From(move), to = StrongMove.To(move);

@@ -46,6 +46,13 @@ internal sealed class TranspositionTable
 
     private long Index(ulong key) => (long)Math.BigMul(key, (ulong)entries.Length, out _);
 
+    // Starts loading the slot of a position about to be searched, while its move is still being made.
+    internal unsafe void Prefetch(ulong key)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        fixed (Entry* slot = &entries[Index(key)]) System.Runtime.Intrinsics.X86.Sse.Prefetch0(slot);
+    }
+
     internal bool Probe(ulong key, out int move, out int score, out int eval, out int depth, out int bound)
     {
         ref Entry e = ref entries[Index(key)];
