@@ -46,6 +46,17 @@ internal enum Term
     BishopPawns,
     KingAttackers,
     KingZoneWeak,
+    Backward,
+    KingTropism,
+    PushThreat,
+    KnightPawns,
+    RookPawns,
+    ShelterPawn,
+    MinorBehindPawn,
+    RookOnMinor,
+    HangingPawn,
+    Space,
+    RookBehindPasser,
 }
 
 // What an evaluation counted of each weight, for fitting the weights: count of White minus Black.
@@ -111,6 +122,9 @@ internal static partial class Evaluation
             ("kingHalfOpenFile", kingHalfOpenFile), ("kingDanger", kingDanger), ("tempo", tempo),
             ("outpost", outpost), ("rookOnSeventh", rookOnSeventh), ("passedFree", passedFree), ("pawnStorm", pawnStorm),
             ("bishopPawns", bishopPawns), ("kingAttackers", kingAttackers), ("kingZoneWeak", kingZoneWeak),
+            ("backward", backward), ("kingTropism", kingTropism), ("pushThreat", pushThreat), ("knightPawns", knightPawns),
+            ("rookPawns", rookPawns), ("shelterPawn", shelterPawn), ("minorBehindPawn", minorBehindPawn),
+            ("rookOnMinor", rookOnMinor), ("hangingPawn", hangingPawn), ("space", space), ("rookBehindPasser", rookBehindPasser),
         ];
 
         for (int type = 0; type < 6; type++)
@@ -178,8 +192,12 @@ internal static partial class Evaluation
         ulong whitePawnAttacks = ((whitePawns & ~Attacks.FileA) << 7) | ((whitePawns & ~Attacks.FileH) << 9);
         ulong blackPawnAttacks = ((blackPawns & ~Attacks.FileA) >> 9) | ((blackPawns & ~Attacks.FileH) >> 7);
 
-        Pawns(p, 0, whitePawns, blackPawns, whitePawnAttacks, ref score, ref trace);
-        Pawns(p, 1, blackPawns, whitePawns, blackPawnAttacks, ref score, ref trace);
+        Pawns(p, 0, whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref score, ref trace);
+        Pawns(p, 1, blackPawns, whitePawns, blackPawnAttacks, whitePawnAttacks, ref score, ref trace);
+        PushThreats(p, 0, blackPawnAttacks, ref score, ref trace);
+        PushThreats(p, 1, whitePawnAttacks, ref score, ref trace);
+        Space(0, whitePawns, blackPawnAttacks, ref score, ref trace);
+        Space(1, blackPawns, whitePawnAttacks, ref score, ref trace);
         Span<ulong> whiteByType = stackalloc ulong[5];
         Span<ulong> blackByType = stackalloc ulong[5];
         (ulong whiteMinors, ulong whiteAll) = Pieces(p, 0, whitePawnAttacks, blackPawnAttacks, whiteByType, ref score, ref trace);
@@ -236,7 +254,7 @@ internal static partial class Evaluation
         }
     }
 
-    private static void Pawns<T>(Position p, int side, ulong own, ulong enemy, ulong ownAttacks, ref int score, ref T trace)
+    private static void Pawns<T>(Position p, int side, ulong own, ulong enemy, ulong ownAttacks, ulong enemyAttacks, ref int score, ref T trace)
         where T : struct, IEvalTrace
     {
         int ownKing = p.KingSquare(side), enemyKing = p.KingSquare(side ^ 1);
@@ -252,11 +270,19 @@ internal static partial class Evaluation
             if (doubled) Add(ref score, ref trace, Evaluation.doubled, Term.Doubled, 0, side);
             if (((ownAttacks >> sq) & 1) != 0) Add(ref score, ref trace, supported, Term.Supported, rank, side);
             if ((own & adjacentFiles[f] & (0xFFUL << (sq & 56))) != 0) Add(ref score, ref trace, phalanx, Term.Phalanx, rank, side);
+            // Behind its neighbours, with its next square held by an enemy pawn.
+            int stop = side == 0 ? sq + 8 : sq - 8;
+            if ((uint)stop < 64 && (own & adjacentFiles[f]) != 0 && (own & adjacentFiles[f] & ~Ahead(side, sq)) == 0
+                && ((enemyAttacks >> stop) & 1) != 0)
+            {
+                Add(ref score, ref trace, backward, Term.Backward, (enemy & fileMask[f] & front) == 0 ? 1 : 0, side);
+            }
 
             if ((enemy & front) == 0 && !doubled)
             {
                 int ahead = side == 0 ? sq + 8 : sq - 8;
                 Add(ref score, ref trace, passed, Term.Passed, rank, side);
+                if ((p.Pieces[4 + side * 6] & fileMask[f] & ~Ahead(side, sq)) != 0) Add(ref score, ref trace, rookBehindPasser, Term.RookBehindPasser, 0, side);
                 if (((p.All >> ahead) & 1) != 0) Add(ref score, ref trace, passedBlocked, Term.PassedBlocked, rank, side);
                 else if ((fileMask[f] & front & p.All) == 0) Add(ref score, ref trace, passedFree, Term.PassedFree, rank, side);
                 if (kings)
@@ -266,6 +292,34 @@ internal static partial class Evaluation
                 }
             }
         }
+    }
+
+    // Central squares on the side's second to fourth ranks that no enemy pawn guards; those behind
+    // its own pawns count twice.
+    private static void Space<T>(int side, ulong pawns, ulong enemyPawnAttacks, ref int score, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        const ulong centreFiles = 0x3C3C3C3C3C3C3C3CUL;
+        ulong mask = centreFiles & (side == 0 ? 0x00000000FFFFFF00UL : 0x00FFFFFF00000000UL);
+        ulong safe = mask & ~pawns & ~enemyPawnAttacks;
+        ulong behind = side == 0 ? pawns >> 8 | pawns >> 16 | pawns >> 24 : pawns << 8 | pawns << 16 | pawns << 24;
+        int count = BitOperations.PopCount(safe) + BitOperations.PopCount(behind & safe);
+        if (count != 0) Add(ref score, ref trace, space, Term.Space, 0, side, count);
+    }
+
+    // Enemy pieces a pawn could attack by a step to a square no enemy pawn guards.
+    private static void PushThreats<T>(Position p, int side, ulong enemyPawnAttacks, ref int score, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        ulong pawns = p.Pieces[side == 0 ? 1 : 7];
+        ulong steps = (side == 0 ? pawns << 8 : pawns >> 8) & ~p.All & ~enemyPawnAttacks;
+        ulong reach = side == 0
+            ? ((steps & ~Attacks.FileA) << 7) | ((steps & ~Attacks.FileH) << 9)
+            : ((steps & ~Attacks.FileA) >> 9) | ((steps & ~Attacks.FileH) >> 7);
+        int e = (side ^ 1) * 6;
+        ulong targets = p.Colors[side ^ 1] & ~p.Pieces[1 + e] & ~p.Pieces[6 + e];
+        int count = BitOperations.PopCount(reach & targets);
+        if (count != 0) Add(ref score, ref trace, pushThreat, Term.PushThreat, 0, side, count);
     }
 
     // Squares next to the enemy king that the side attacks and only the king defends.
@@ -311,8 +365,13 @@ internal static partial class Evaluation
 
         int onQueens = BitOperations.PopCount(rookAttacks & p.Pieces[5 + e]);
         if (onQueens != 0) Add(ref score, ref trace, threatByRook, Term.ThreatByRook, 0, side, onQueens);
-        int hangingMen = BitOperations.PopCount(attacks & ~defended & p.Colors[side ^ 1] & ~p.Pieces[6 + e]);
-        if (hangingMen != 0) Add(ref score, ref trace, hanging, Term.Hanging, 0, side, hangingMen);
+        int onMinors = BitOperations.PopCount(rookAttacks & (p.Pieces[2 + e] | p.Pieces[3 + e]));
+        if (onMinors != 0) Add(ref score, ref trace, rookOnMinor, Term.RookOnMinor, 0, side, onMinors);
+        ulong loose = attacks & ~defended & p.Colors[side ^ 1] & ~p.Pieces[6 + e];
+        int hangingPieces = BitOperations.PopCount(loose & ~p.Pieces[1 + e]);
+        if (hangingPieces != 0) Add(ref score, ref trace, hanging, Term.Hanging, 0, side, hangingPieces);
+        int hangingPawns = BitOperations.PopCount(loose & p.Pieces[1 + e]);
+        if (hangingPawns != 0) Add(ref score, ref trace, hangingPawn, Term.HangingPawn, 0, side, hangingPawns);
     }
 
     // Mobility, rooks on open files, the bishop pair and the attack on the enemy king; returns the
@@ -345,6 +404,12 @@ internal static partial class Evaluation
                 };
                 int count = BitOperations.PopCount(attacks & area);
                 int rank = side == 0 ? sq >> 3 : 7 - (sq >> 3);
+                if (type <= 2 && sq is >= 8 and < 56 && ((ownPawns >> (side == 0 ? sq + 8 : sq - 8)) & 1) != 0)
+                {
+                    Add(ref score, ref trace, minorBehindPawn, Term.MinorBehindPawn, 0, side);
+                }
+
+                if (enemyKing != 0) Add(ref score, ref trace, kingTropism, Term.KingTropism, (type - 1) * 8 + Distance(sq, BitOperations.TrailingZeroCount(enemyKing)), side);
                 // A minor piece in the enemy's half, guarded by a pawn, that no enemy pawn can drive away.
                 if (type <= 2 && rank is >= 3 and <= 5 && ((ownPawnAttacks >> sq) & 1) != 0
                     && (passedMask[side * 64 + sq] & adjacentFiles[sq & 7] & enemyPawns) == 0)
@@ -354,7 +419,10 @@ internal static partial class Evaluation
 
                 switch (type)
                 {
-                    case 1: Add(ref score, ref trace, knightMobility, Term.KnightMobility, count, side); break;
+                    case 1:
+                        Add(ref score, ref trace, knightMobility, Term.KnightMobility, count, side);
+                        Add(ref score, ref trace, knightPawns, Term.KnightPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
+                        break;
                     case 2:
                         Add(ref score, ref trace, bishopMobility, Term.BishopMobility, count, side);
                         ulong colour = (lightSquares >> sq & 1) != 0 ? lightSquares : ~lightSquares;
@@ -364,6 +432,7 @@ internal static partial class Evaluation
                     case 3:
                         Add(ref score, ref trace, rookMobility, Term.RookMobility, count, side);
                         if (rank == 6) Add(ref score, ref trace, rookOnSeventh, Term.RookOnSeventh, 0, side);
+                        Add(ref score, ref trace, rookPawns, Term.RookPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
                         ulong file = fileMask[sq & 7];
                         if ((file & allPawns) == 0) Add(ref score, ref trace, rookOpenFile, Term.RookOpenFile, 0, side);
                         else if ((file & ownPawns) == 0) Add(ref score, ref trace, rookHalfOpenFile, Term.RookHalfOpenFile, 0, side);
@@ -408,6 +477,13 @@ internal static partial class Evaluation
         {
             if ((fileMask[file] & allPawns) == 0) Add(ref score, ref trace, kingOpenFile, Term.KingOpenFile, 0, side);
             else if ((fileMask[file] & pawns) == 0) Add(ref score, ref trace, kingHalfOpenFile, Term.KingHalfOpenFile, 0, side);
+
+            // The nearest own pawn in front on this file, by its distance in ranks (7: none), the king's
+            // own file apart.
+            ulong cover = fileMask[file] & pawns & Ahead(side, sq);
+            int coverAt = cover == 0 ? -1 : side == 0 ? BitOperations.TrailingZeroCount(cover) : 63 - BitOperations.LeadingZeroCount(cover);
+            int coverDistance = coverAt < 0 ? 7 : Math.Min(7, Math.Abs((coverAt >> 3) - (sq >> 3)));
+            Add(ref score, ref trace, shelterPawn, Term.ShelterPawn, (file == f ? 8 : 0) + coverDistance, side);
 
             // The nearest enemy pawn coming up this file, by its distance in ranks from the king.
             ulong storm = fileMask[file] & enemyPawns & Ahead(side, sq);
