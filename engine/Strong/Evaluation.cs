@@ -57,6 +57,9 @@ internal enum Term
     HangingPawn,
     Space,
     RookBehindPasser,
+    FlankAttack,
+    PawnlessFlank,
+    ConnectedPasser,
 }
 
 // What an evaluation counted of each weight, for fitting the weights: count of White minus Black.
@@ -102,6 +105,8 @@ internal static partial class Evaluation
     // [colour * 64 + square]: the squares in front on the same and the adjacent files.
     private static readonly ulong[] passedMask = new ulong[128];
     private static readonly int[] centreDistance = new int[64];
+    // The files of a king's wing, by the king's file.
+    private static readonly ulong[] kingWing = new ulong[8];
 
     // Attack units per king-zone square hit, by piece type: kingDanger's index.
     private static readonly int[] attackWeight = [0, 2, 2, 3, 5, 0];
@@ -125,6 +130,7 @@ internal static partial class Evaluation
             ("backward", backward), ("kingTropism", kingTropism), ("pushThreat", pushThreat), ("knightPawns", knightPawns),
             ("rookPawns", rookPawns), ("shelterPawn", shelterPawn), ("minorBehindPawn", minorBehindPawn),
             ("rookOnMinor", rookOnMinor), ("hangingPawn", hangingPawn), ("space", space), ("rookBehindPasser", rookBehindPasser),
+            ("flankAttack", flankAttack), ("pawnlessFlank", pawnlessFlank), ("connectedPasser", connectedPasser),
         ];
 
         for (int type = 0; type < 6; type++)
@@ -149,6 +155,8 @@ internal static partial class Evaluation
         for (int f = 0; f < 8; f++)
         {
             adjacentFiles[f] = (f > 0 ? fileMask[f - 1] : 0) | (f < 7 ? fileMask[f + 1] : 0);
+            (int first, int last) = f switch { 0 => (0, 2), <= 2 => (0, 3), <= 4 => (2, 5), <= 6 => (4, 7), _ => (5, 7) };
+            for (int file = first; file <= last; file++) kingWing[f] |= fileMask[file];
         }
 
         for (int sq = 0; sq < 64; sq++)
@@ -206,6 +214,8 @@ internal static partial class Evaluation
         blackAll |= blackPawnAttacks;
         WeakKingZone(p, 0, whiteAll, blackAll, ref score, ref trace);
         WeakKingZone(p, 1, blackAll, whiteAll, ref score, ref trace);
+        Flank(p, 0, whiteAll, ref score, ref trace);
+        Flank(p, 1, blackAll, ref score, ref trace);
         whiteAll |= p.HasKing(0) ? Attacks.King[p.KingSquare(0)] : 0;
         blackAll |= p.HasKing(1) ? Attacks.King[p.KingSquare(1)] : 0;
         Threats(p, 0, whitePawnAttacks, whiteMinors, whiteByType[3], whiteAll, blackAll, ref score, ref trace);
@@ -282,6 +292,14 @@ internal static partial class Evaluation
             {
                 int ahead = side == 0 ? sq + 8 : sq - 8;
                 Add(ref score, ref trace, passed, Term.Passed, rank, side);
+                // A neighbour on an adjacent file that is passed too.
+                for (ulong near = own & adjacentFiles[f]; near != 0; near &= near - 1)
+                {
+                    if ((enemy & passedMask[side * 64 + BitOperations.TrailingZeroCount(near)]) != 0) continue;
+                    Add(ref score, ref trace, connectedPasser, Term.ConnectedPasser, rank, side);
+                    break;
+                }
+
                 if ((p.Pieces[4 + side * 6] & fileMask[f] & ~Ahead(side, sq)) != 0) Add(ref score, ref trace, rookBehindPasser, Term.RookBehindPasser, 0, side);
                 if (((p.All >> ahead) & 1) != 0) Add(ref score, ref trace, passedBlocked, Term.PassedBlocked, rank, side);
                 else if ((fileMask[f] & front & p.All) == 0) Add(ref score, ref trace, passedFree, Term.PassedFree, rank, side);
@@ -320,6 +338,21 @@ internal static partial class Evaluation
         ulong targets = p.Colors[side ^ 1] & ~p.Pieces[1 + e] & ~p.Pieces[6 + e];
         int count = BitOperations.PopCount(reach & targets);
         if (count != 0) Add(ref score, ref trace, pushThreat, Term.PushThreat, 0, side, count);
+    }
+
+    // The side's attacks on the enemy king's wing inside the enemy's camp, and an enemy king on a wing
+    // without pawns.
+    private static void Flank<T>(Position p, int side, ulong attacks, ref int score, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        ulong king = p.Pieces[side == 0 ? 12 : 6];
+        if (king == 0) return;
+        int f = BitOperations.TrailingZeroCount(king) & 7;
+        ulong wing = kingWing[f];
+        ulong camp = side == 0 ? 0xFFFFFFFFFF000000UL : 0x000000FFFFFFFFFFUL;
+        int count = BitOperations.PopCount(attacks & wing & camp);
+        if (count != 0) Add(ref score, ref trace, flankAttack, Term.FlankAttack, 0, side, count);
+        if ((wing & (p.Pieces[1] | p.Pieces[7])) == 0) Add(ref score, ref trace, pawnlessFlank, Term.PawnlessFlank, 0, side);
     }
 
     // Squares next to the enemy king that the side attacks and only the king defends.

@@ -5,7 +5,7 @@ namespace Assets.Project.ChessEngine.Strong;
 public sealed class SearchLimits
 {
     // Expert's strength: a node budget per move (about 1800 on Stockfish's Elo scale).
-    public const long ExpertNodes = 6000;
+    public const long ExpertNodes = 2000;
 
     // Master's thinking time per move in a game without a clock.
     public static readonly TimeSpan MasterMoveTime = TimeSpan.FromSeconds(1);
