@@ -104,6 +104,8 @@ internal static partial class Evaluation
     private static readonly ulong[] adjacentFiles = new ulong[8];
     // [colour * 64 + square]: the squares in front on the same and the adjacent files.
     private static readonly ulong[] passedMask = new ulong[128];
+    // [colour * 64 + square]: every square of the ranks in front, from that colour's side.
+    private static readonly ulong[] aheadMask = new ulong[128];
     private static readonly int[] centreDistance = new int[64];
     // The files of a king's wing, by the king's file.
     private static readonly ulong[] kingWing = new ulong[8];
@@ -167,6 +169,8 @@ internal static partial class Evaluation
             ulong below = r == 0 ? 0 : ulong.MaxValue >> ((8 - r) * 8);
             passedMask[sq] = span & above;
             passedMask[64 + sq] = span & below;
+            aheadMask[sq] = above;
+            aheadMask[64 + sq] = below;
             int df = Math.Max(3 - f, f - 4), dr = Math.Max(3 - r, r - 4);
             centreDistance[sq] = df + dr;
         }
@@ -281,16 +285,15 @@ internal static partial class Evaluation
             if (((ownAttacks >> sq) & 1) != 0) Add(ref score, ref trace, supported, Term.Supported, rank, side);
             if ((own & adjacentFiles[f] & (0xFFUL << (sq & 56))) != 0) Add(ref score, ref trace, phalanx, Term.Phalanx, rank, side);
             // Behind its neighbours, with its next square held by an enemy pawn.
-            int stop = side == 0 ? sq + 8 : sq - 8;
-            if ((uint)stop < 64 && (own & adjacentFiles[f]) != 0 && (own & adjacentFiles[f] & ~Ahead(side, sq)) == 0
-                && ((enemyAttacks >> stop) & 1) != 0)
+            int ahead = side == 0 ? sq + 8 : sq - 8;
+            if ((uint)ahead < 64 && (own & adjacentFiles[f]) != 0 && (own & adjacentFiles[f] & ~aheadMask[side * 64 + sq]) == 0
+                && ((enemyAttacks >> ahead) & 1) != 0)
             {
                 Add(ref score, ref trace, backward, Term.Backward, (enemy & fileMask[f] & front) == 0 ? 1 : 0, side);
             }
 
             if ((enemy & front) == 0 && !doubled)
             {
-                int ahead = side == 0 ? sq + 8 : sq - 8;
                 Add(ref score, ref trace, passed, Term.Passed, rank, side);
                 // A neighbour on an adjacent file that is passed too.
                 for (ulong near = own & adjacentFiles[f]; near != 0; near &= near - 1)
@@ -300,7 +303,7 @@ internal static partial class Evaluation
                     break;
                 }
 
-                if ((p.Pieces[4 + side * 6] & fileMask[f] & ~Ahead(side, sq)) != 0) Add(ref score, ref trace, rookBehindPasser, Term.RookBehindPasser, 0, side);
+                if ((p.Pieces[4 + side * 6] & fileMask[f] & ~aheadMask[side * 64 + sq]) != 0) Add(ref score, ref trace, rookBehindPasser, Term.RookBehindPasser, 0, side);
                 if (((p.All >> ahead) & 1) != 0) Add(ref score, ref trace, passedBlocked, Term.PassedBlocked, rank, side);
                 else if ((fileMask[f] & front & p.All) == 0) Add(ref score, ref trace, passedFree, Term.PassedFree, rank, side);
                 if (kings)
@@ -513,13 +516,13 @@ internal static partial class Evaluation
 
             // The nearest own pawn in front on this file, by its distance in ranks (7: none), the king's
             // own file apart.
-            ulong cover = fileMask[file] & pawns & Ahead(side, sq);
+            ulong cover = fileMask[file] & pawns & aheadMask[side * 64 + sq];
             int coverAt = cover == 0 ? -1 : side == 0 ? BitOperations.TrailingZeroCount(cover) : 63 - BitOperations.LeadingZeroCount(cover);
             int coverDistance = coverAt < 0 ? 7 : Math.Min(7, Math.Abs((coverAt >> 3) - (sq >> 3)));
             Add(ref score, ref trace, shelterPawn, Term.ShelterPawn, (file == f ? 8 : 0) + coverDistance, side);
 
             // The nearest enemy pawn coming up this file, by its distance in ranks from the king.
-            ulong storm = fileMask[file] & enemyPawns & Ahead(side, sq);
+            ulong storm = fileMask[file] & enemyPawns & aheadMask[side * 64 + sq];
             if (storm != 0)
             {
                 int nearest = side == 0 ? BitOperations.TrailingZeroCount(storm) : 63 - BitOperations.LeadingZeroCount(storm);
@@ -536,13 +539,6 @@ internal static partial class Evaluation
             if ((uint)two < 64 && ((pawns >> two) & 1) != 0) Add(ref score, ref trace, shieldAdvanced, Term.ShieldAdvanced, 0, side);
             else Add(ref score, ref trace, shieldMissing, Term.ShieldMissing, 0, side);
         }
-    }
-
-    // The squares of the ranks in front of a square, from the side's point of view.
-    private static ulong Ahead(int side, int sq)
-    {
-        int r = sq >> 3;
-        return side == 0 ? (r == 7 ? 0 : ulong.MaxValue << ((r + 1) * 8)) : (r == 0 ? 0 : ulong.MaxValue >> ((8 - r) * 8));
     }
 
     private static int PieceMaterial(Position p, int side)

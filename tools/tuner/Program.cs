@@ -240,7 +240,7 @@ namespace Tuner
                 double lineMg = used.Sum(kv => kv.Value * mg[kv.Key]), lineEg = used.Sum(kv => kv.Value * eg[kv.Key]);
                 int linear = ((int)lineMg * phase + (int)lineEg * (Evaluation.MaxPhase - phase)) / Evaluation.MaxPhase;
                 // Scaled endings are left to their rules.
-                if (Math.Abs(linear - white) > 1) { skipped++; if (Environment.GetEnvironmentVariable("TUNER_DEBUG") is not null) Console.WriteLine($"{line} linear {linear} eval {white}"); continue; }
+                if (Math.Abs(linear - white) > 1) { skipped++; continue; }
                 samples.Add(new Sample(used.Select(kv => kv.Key).ToArray(), used.Select(kv => (float)kv.Value).ToArray(), phase / (float)Evaluation.MaxPhase, (float)Sigmoid(label)));
             }
 
