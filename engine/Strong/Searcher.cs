@@ -22,6 +22,8 @@ internal sealed class Searcher
     private readonly short[] followUp = new short[13 * 64 * 13 * 64];
     private readonly short[] followUp2 = new short[13 * 64 * 13 * 64];
     private readonly int[] counterMoves = new int[13 * 64];
+    // How often a capture by this piece on this square of this kind of man has refuted a node.
+    private readonly int[] captureHistory = new int[13 * 64 * 6];
     // Whether any history has been written since the last clear.
     private bool learnt;
     private static readonly int[] reductions = new int[64 * 64];
@@ -36,6 +38,8 @@ internal sealed class Searcher
     private readonly int[] staticEvals = new int[MaxPly];
     // The table move left out at each ply while testing whether it is the only good move.
     private readonly int[] excluded = new int[MaxPly];
+    // Double extensions on the line to each ply.
+    private readonly int[] doubled = new int[MaxPly + 1];
     // Piece * 64 + target of the move that led to each ply (0 after a null move and at the root).
     private readonly int[] previous = new int[MaxPly + 1];
     private long nodes;
@@ -75,6 +79,7 @@ internal sealed class Searcher
         Array.Clear(followUp);
         Array.Clear(followUp2);
         Array.Clear(counterMoves);
+        Array.Clear(captureHistory);
         learnt = false;
     }
 
@@ -108,6 +113,7 @@ internal sealed class Searcher
         if (learnt)
         {
             for (int i = 0; i < history.Length; i++) history[i] /= 8;
+            for (int i = 0; i < captureHistory.Length; i++) captureHistory[i] /= 8;
             for (int i = 0; i < followUp.Length; i++) followUp[i] = (short)(followUp[i] / 8);
             for (int i = 0; i < followUp2.Length; i++) followUp2[i] = (short)(followUp2[i] / 8);
         }
@@ -275,7 +281,7 @@ internal sealed class Searcher
             int score;
             if (i == 0)
             {
-                score = -Search(-beta, -alpha, depth - 1, 1, true);
+                score = -Search(-beta, -alpha, depth - 1, 1, true, false);
             }
             else
             {
@@ -286,9 +292,9 @@ internal sealed class Searcher
                     reduction = Math.Max(0, reduction);
                 }
 
-                score = -Search(-alpha - 1, -alpha, depth - 1 - reduction, 1, true);
-                if (score > alpha && reduction > 0) score = -Search(-alpha - 1, -alpha, depth - 1, 1, true);
-                if (score > alpha && score < beta) score = -Search(-beta, -alpha, depth - 1, 1, true);
+                score = -Search(-alpha - 1, -alpha, depth - 1 - reduction, 1, true, true);
+                if (score > alpha && reduction > 0) score = -Search(-alpha - 1, -alpha, depth - 1, 1, true, true);
+                if (score > alpha && score < beta) score = -Search(-beta, -alpha, depth - 1, 1, true, false);
             }
 
             pos.Unmake();
@@ -345,7 +351,7 @@ internal sealed class Searcher
 
     private static int FromTable(int score, int ply) => score > MateBound ? score - ply : score < -MateBound ? score + ply : score;
 
-    private int Search(int alpha, int beta, int depth, int ply, bool nullAllowed)
+    private int Search(int alpha, int beta, int depth, int ply, bool nullAllowed, bool cutNode)
     {
         pvLength[ply] = ply;
         bool inCheck = pos.InCheck();
@@ -383,29 +389,45 @@ internal sealed class Searcher
 
         int staticEval = inCheck ? -Infinity : hit ? ttEval : Evaluate();
         staticEvals[ply] = staticEval;
+        doubled[ply + 1] = doubled[ply];
         bool improving = !inCheck && ply >= 2 && staticEval > staticEvals[ply - 2];
+        // A table score that bounds the evaluation the right way is the better guess of this node's worth.
+        int eval = staticEval;
+        if (hit && !inCheck && Math.Abs(ttScore) < MateBound && (ttBound & (ttScore > eval ? TranspositionTable.Lower : TranspositionTable.Upper)) != 0)
+        {
+            eval = ttScore;
+        }
 
         if (!pvNode && !inCheck && excludedMove == 0 && Math.Abs(beta) < MateBound)
         {
             // Far below alpha at the last plies: only captures could help.
-            if (depth <= 2 && staticEval + 250 * depth < alpha)
+            if (depth <= 2 && eval + 250 * depth < alpha)
             {
                 int razor = Quiesce(alpha, alpha + 1, ply);
                 if (razor <= alpha) return razor;
             }
 
             // Reverse futility: far enough above beta that a quiet move will not bring it back.
-            if (depth <= 6 && staticEval - 80 * depth + (improving ? 40 : 0) >= beta) return staticEval;
+            if (depth <= 6 && eval - 80 * depth + (improving ? 40 : 0) >= beta) return eval;
 
-            if (nullAllowed && depth >= 3 && staticEval >= beta && pos.HasNonPawnMaterial(pos.Side))
+            if (nullAllowed && depth >= 3 && eval >= beta && pos.HasNonPawnMaterial(pos.Side))
             {
-                int r = 3 + depth / 6 + Math.Min((staticEval - beta) / 200, 3);
+                int r = 3 + depth / 6 + Math.Min((eval - beta) / 200, 3);
                 pos.MakeNull();
                 previous[ply + 1] = 0;
-                int nullScore = -Search(-beta, -beta + 1, depth - 1 - r, ply + 1, false);
+                int nullScore = -Search(-beta, -beta + 1, depth - 1 - r, ply + 1, false, !cutNode);
                 pos.UnmakeNull();
                 if (stopped) return 0;
                 if (nullScore >= beta) return nullScore >= MateBound ? beta : nullScore;
+            }
+
+            // A capture that beats beta by a margin in a much shallower search will beat beta here.
+            int probBeta = beta + 200;
+            if (depth >= 5 && !(hit && ttDepth >= depth - 3 && ttScore < probBeta))
+            {
+                int probScore = ProbCut(probBeta, depth, ply, ttMove, staticEval, cutNode);
+                if (stopped) return 0;
+                if (probScore >= probBeta) return probScore;
             }
         }
 
@@ -420,14 +442,28 @@ internal sealed class Searcher
         {
             int singularBeta = ttScore - 2 * depth;
             excluded[ply] = ttMove;
-            int value = Search(singularBeta - 1, singularBeta, (depth - 1) / 2, ply, false);
+            int value = Search(singularBeta - 1, singularBeta, (depth - 1) / 2, ply, false, cutNode);
             excluded[ply] = 0;
             if (stopped) return 0;
-            if (value < singularBeta) singular = 1;
-            else if (singularBeta >= beta) return singularBeta;
+            if (value < singularBeta)
+            {
+                // Far short of it off the main line: two plies, a few times per line at most.
+                singular = !pvNode && value < singularBeta - 25 && doubled[ply] < 6 ? 2 : 1;
+            }
+            else if (singularBeta >= beta)
+            {
+                return singularBeta;
+            }
+            else if (ttScore >= beta)
+            {
+                // Others hold beta too: the table move needs less depth to show it.
+                singular = -1;
+            }
+
             pvLength[ply] = ply;
         }
 
+        doubled[ply + 1] = doubled[ply] + (singular == 2 ? 1 : 0);
         int b = ply * MaxMoves;
         Span<int> list = moves.AsSpan(b, MaxMoves);
         int count = MoveGenerator.Generate(pos, list, false);
@@ -436,11 +472,14 @@ internal sealed class Searcher
         int best = -Infinity, bestMove = 0, legal = 0, quietsTried = 0;
         int originalAlpha = alpha;
         Span<int> quiets = stackalloc int[64];
-        int futilityMargin = staticEval + 100 + 80 * depth;
+        Span<int> captures = stackalloc int[32];
+        int capturesTried = 0;
+        int futilityMargin = eval + 100 + 80 * depth;
         for (int i = 0; i < count; i++)
         {
             int move = PickNext(b, i, count);
             if (move == excludedMove) continue;
+            bool losingCapture = scores[b + i] < (1 << 26) && scores[b + i] >= (1 << 24);
             bool capture = pos.Squares[StrongMove.To(move)] != 0 || StrongMove.Kind(move) == StrongMove.EnPassant;
             bool quiet = !capture && !StrongMove.IsPromotion(move);
             int mover = pos.Squares[StrongMove.From(move)];
@@ -477,7 +516,7 @@ internal sealed class Searcher
             int extension = move == ttMove ? singular : 0;
             if (legal == 1)
             {
-                score = -Search(-beta, -alpha, depth - 1 + extension, ply + 1, true);
+                score = -Search(-beta, -alpha, depth - 1 + extension, ply + 1, true, !pvNode && !cutNode);
             }
             else
             {
@@ -486,22 +525,29 @@ internal sealed class Searcher
                 {
                     reduction = reductions[Math.Min(depth, 63) * 64 + Math.Min(legal, 63)];
                     if (pvNode) reduction--;
+                    if (cutNode) reduction += 2;
                     if (!improving) reduction++;
                     if (move == killers[ply * 2] || move == killers[ply * 2 + 1]) reduction--;
                     int h = history[mover * 64 + StrongMove.To(move)] + FollowUp(ply, mover * 64 + StrongMove.To(move));
                     reduction -= h / 8000;
                     reduction = Math.Clamp(reduction, 0, depth - 2);
                 }
+                else if (depth >= 3 && legal > 2 && losingCapture && !inCheck && !givesCheck)
+                {
+                    reduction = Math.Min(cutNode ? 2 : 1, depth - 2);
+                }
 
-                score = -Search(-alpha - 1, -alpha, depth - 1 - reduction, ply + 1, true);
-                if (score > alpha && reduction > 0) score = -Search(-alpha - 1, -alpha, depth - 1, ply + 1, true);
-                if (score > alpha && score < beta) score = -Search(-beta, -alpha, depth - 1, ply + 1, true);
+                score = -Search(-alpha - 1, -alpha, depth - 1 - reduction, ply + 1, true, true);
+                if (score > alpha && reduction > 0) score = -Search(-alpha - 1, -alpha, depth - 1, ply + 1, true, !cutNode);
+                if (score > alpha && score < beta) score = -Search(-beta, -alpha, depth - 1, ply + 1, true, false);
             }
 
             pos.Unmake();
             if (stopped) return 0;
             if (quiet && quietsTried < quiets.Length) quiets[quietsTried] = move | (mover << 16);
             if (quiet) quietsTried++;
+            int captureSlot = capture ? CaptureSlot(mover, StrongMove.To(move), StrongMove.Kind(move) == StrongMove.EnPassant ? 1 : pos.Squares[StrongMove.To(move)]) : -1;
+            if (capture && capturesTried < captures.Length) captures[capturesTried++] = captureSlot;
 
             if (score > best)
             {
@@ -514,6 +560,7 @@ internal sealed class Searcher
                     if (score >= beta)
                     {
                         if (quiet) RewardQuiet(move, mover, depth, ply, quiets[..Math.Min(quietsTried, quiets.Length)]);
+                        RewardCapture(captureSlot, depth, captures[..capturesTried]);
                         break;
                     }
                 }
@@ -527,6 +574,33 @@ internal sealed class Searcher
         int bound = best >= beta ? TranspositionTable.Lower : alpha > originalAlpha ? TranspositionTable.Exact : TranspositionTable.Upper;
         Table.Store(pos.Key, bestMove, ToTable(best, ply), staticEval == -Infinity ? 0 : staticEval, depth, bound);
         return best;
+    }
+
+    private int ProbCut(int probBeta, int depth, int ply, int ttMove, int eval, bool cutNode)
+    {
+        int b = ply * MaxMoves;
+        Span<int> list = moves.AsSpan(b, MaxMoves);
+        int count = MoveGenerator.Generate(pos, list, true);
+        ScoreMoves(list, scores.AsSpan(b, MaxMoves), count, ttMove, ply);
+        for (int i = 0; i < count; i++)
+        {
+            int move = PickNext(b, i, count);
+            if (pos.Squares[StrongMove.To(move)] == 0 || See(move) < probBeta - eval) continue;
+            int mover = pos.Squares[StrongMove.From(move)];
+            if (!pos.Make(move)) continue;
+            previous[ply + 1] = mover * 64 + StrongMove.To(move);
+            int score = -Quiesce(-probBeta, -probBeta + 1, ply + 1);
+            if (score >= probBeta) score = -Search(-probBeta, -probBeta + 1, depth - 4, ply + 1, true, !cutNode);
+            pos.Unmake();
+            if (stopped) return 0;
+            if (score >= probBeta)
+            {
+                Table.Store(pos.Key, move, ToTable(score, ply), staticEvals[ply], depth - 3, TranspositionTable.Lower);
+                return score;
+            }
+        }
+
+        return -Infinity;
     }
 
     private void RewardQuiet(int move, int mover, int depth, int ply, Span<int> tried)
@@ -560,6 +634,22 @@ internal sealed class Searcher
                 f = (short)(f + change - f * Math.Abs(change) / 16384);
             }
         }
+    }
+
+    private static int CaptureSlot(int mover, int to, int victim) => (mover * 64 + to) * 6 + (victim - 1) % 6;
+
+    // The capture that refuted the node gains; the captures tried before it lose.
+    private void RewardCapture(int best, int depth, Span<int> tried)
+    {
+        int bonus = Math.Min(depth * depth, 400);
+        foreach (int slot in tried)
+        {
+            int change = slot == best ? bonus : -bonus;
+            ref int h = ref captureHistory[slot];
+            h += change - h * Math.Abs(change) / 16384;
+        }
+
+        learnt = true;
     }
 
     // History of this quiet move after the opponent's last move and after the side's own move before it.
@@ -603,11 +693,21 @@ internal sealed class Searcher
         }
 
         bool inCheck = pos.InCheck();
-        int best = -Mate + ply, standPat = 0;
+        int best = -Mate + ply, standPat = 0, bestMove = 0, originalAlpha = alpha, staticEval = 0;
         if (!inCheck)
         {
-            standPat = hit && ttEval != 0 ? ttEval : Evaluate();
-            if (standPat >= beta) return standPat;
+            standPat = staticEval = hit && ttEval != 0 ? ttEval : Evaluate();
+            if (hit && Math.Abs(ttScore) < MateBound && (ttBound & (ttScore > standPat ? TranspositionTable.Lower : TranspositionTable.Upper)) != 0)
+            {
+                standPat = ttScore;
+            }
+
+            if (standPat >= beta)
+            {
+                if (!hit) Table.Store(pos.Key, 0, ToTable(standPat, ply), staticEval, 0, TranspositionTable.Lower);
+                return standPat;
+            }
+
             if (standPat > alpha) alpha = standPat;
             best = standPat;
         }
@@ -641,11 +741,14 @@ internal sealed class Searcher
                 if (score > alpha)
                 {
                     alpha = score;
+                    bestMove = move;
                     if (score >= beta) break;
                 }
             }
         }
 
+        int bound = best >= beta ? TranspositionTable.Lower : best > originalAlpha ? TranspositionTable.Exact : TranspositionTable.Upper;
+        Table.Store(pos.Key, bestMove, ToTable(best, ply), staticEval, 0, bound);
         return best;
     }
 
@@ -666,11 +769,11 @@ internal sealed class Searcher
             if (move == ttMove) key = 1 << 30;
             else if (victim != 0)
             {
-                int order = ((victim - 1) % 6) * 8 + 5 - (mover - 1) % 6;
+                int order = (1 << 15) + 16 * Evaluation.Value[(victim - 1) % 6] + captureHistory[CaptureSlot(mover, to, victim)] / 2;
                 key = kind == StrongMove.EnPassant || See(move) >= 0 ? (1 << 28) + order : (1 << 24) + order;
-                if (kind == StrongMove.PromoteQueen) key += 100;
+                if (kind == StrongMove.PromoteQueen) key += 1 << 16;
             }
-            else if (kind == StrongMove.PromoteQueen) key = (1 << 28) + 60;
+            else if (kind == StrongMove.PromoteQueen) key = (1 << 28) + (1 << 15) + 16 * 600;
             else if (kind >= StrongMove.PromoteKnight) key = -(1 << 20);
             else if (move == killer1) key = (1 << 26) + 1;
             else if (move == killer2) key = 1 << 26;
