@@ -1,8 +1,8 @@
 namespace Assets.Project.ChessEngine.Strong;
 
-// One entry per slot, 16 bytes: key, score, static evaluation, move, depth, bound and age. A slot
-// is overwritten by another position when the new entry is at least about as deep, or the old one is
-// from an earlier search.
+// Entries of 16 bytes (key, score, static evaluation, move, depth, bound and age) in buckets of two,
+// one cache line holding two buckets. A new position takes the bucket's entry from an earlier search,
+// or else its shallower one.
 internal sealed class TranspositionTable
 {
     internal const int Exact = 3;
@@ -44,7 +44,7 @@ internal sealed class TranspositionTable
 
     internal void NewSearch() => age = (byte)((age + 1) & 63);
 
-    private long Index(ulong key) => (long)Math.BigMul(key, (ulong)entries.Length, out _);
+    private long Index(ulong key) => (long)Math.BigMul(key, (ulong)(entries.Length / 2), out _) * 2;
 
     // Starts loading the slot of a position about to be searched, while its move is still being made.
     internal unsafe void Prefetch(ulong key)
@@ -55,7 +55,9 @@ internal sealed class TranspositionTable
 
     internal bool Probe(ulong key, out int move, out int score, out int eval, out int depth, out int bound)
     {
-        ref Entry e = ref entries[Index(key)];
+        long at = Index(key);
+        ref Entry e = ref entries[at];
+        if (e.Key != key) e = ref entries[at + 1];
         if (e.Key == key && e.BoundAndAge != 0)
         {
             move = e.Move;
@@ -72,7 +74,14 @@ internal sealed class TranspositionTable
 
     internal void Store(ulong key, int move, int score, int eval, int depth, int bound)
     {
-        ref Entry e = ref entries[Index(key)];
+        long at = Index(key);
+        ref Entry e = ref entries[at];
+        if (e.Key != key)
+        {
+            ref Entry other = ref entries[at + 1];
+            if (other.Key == key || Worth(other) < Worth(e)) e = ref other;
+        }
+
         bool same = e.Key == key;
         if (!same && (e.BoundAndAge >> 2) == age && depth + 3 < e.Depth && bound != Exact) return;
         // Keep the old best move when the new result has none.
@@ -83,6 +92,9 @@ internal sealed class TranspositionTable
         e.Depth = (byte)Math.Clamp(depth, 0, 255);
         e.BoundAndAge = (byte)((age << 2) | bound);
     }
+
+    // What keeping an entry is worth: its depth, less for every search since it was written.
+    private int Worth(in Entry e) => e.BoundAndAge == 0 ? -1000 : e.Depth - 8 * ((age - (e.BoundAndAge >> 2)) & 63);
 
     // Permille of the first thousand slots filled in this search.
     internal int HashFull()
