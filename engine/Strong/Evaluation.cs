@@ -204,12 +204,22 @@ internal static partial class Evaluation
         ulong whitePawnAttacks = ((whitePawns & ~Attacks.FileA) << 7) | ((whitePawns & ~Attacks.FileH) << 9);
         ulong blackPawnAttacks = ((blackPawns & ~Attacks.FileA) >> 9) | ((blackPawns & ~Attacks.FileH) >> 7);
 
-        Pawns(p, 0, whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref score, ref trace);
-        Pawns(p, 1, blackPawns, whitePawns, blackPawnAttacks, whitePawnAttacks, ref score, ref trace);
+        ulong passers;
+        if (trace.Enabled)
+        {
+            passers = PawnTerms(whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref score, ref trace);
+            Shelter(p, 0, ref score, ref trace);
+            Shelter(p, 1, ref score, ref trace);
+        }
+        else
+        {
+            passers = CachedPawnTerms(p, whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref score);
+        }
+
+        Passers(p, 0, passers & whitePawns, ref score, ref trace);
+        Passers(p, 1, passers & blackPawns, ref score, ref trace);
         PushThreats(p, 0, blackPawnAttacks, ref score, ref trace);
         PushThreats(p, 1, whitePawnAttacks, ref score, ref trace);
-        Space(0, whitePawns, blackPawnAttacks, ref score, ref trace);
-        Space(1, blackPawns, whitePawnAttacks, ref score, ref trace);
         Span<ulong> whiteByType = stackalloc ulong[5];
         Span<ulong> blackByType = stackalloc ulong[5];
         (ulong whiteMinors, ulong whiteAll) = Pieces(p, 0, whitePawnAttacks, blackPawnAttacks, whiteByType, ref score, ref trace);
@@ -226,8 +236,6 @@ internal static partial class Evaluation
         Threats(p, 1, blackPawnAttacks, blackMinors, blackByType[3], blackAll, whiteAll, ref score, ref trace);
         SafeChecks(p, 0, whiteByType, blackAll, ref score, ref trace);
         SafeChecks(p, 1, blackByType, whiteAll, ref score, ref trace);
-        Shelter(p, 0, ref score, ref trace);
-        Shelter(p, 1, ref score, ref trace);
         Add(ref score, ref trace, tempo, Term.Tempo, 0, p.Side);
 
         int blended = Taper(score, Math.Min(p.Phase, MaxPhase));
@@ -268,11 +276,57 @@ internal static partial class Evaluation
         }
     }
 
-    private static void Pawns<T>(Position p, int side, ulong own, ulong enemy, ulong ownAttacks, ulong enemyAttacks, ref int score, ref T trace)
+    // The pawns-only terms of both sides; returns the passed pawns.
+    private static ulong PawnTerms<T>(ulong whitePawns, ulong blackPawns, ulong whitePawnAttacks, ulong blackPawnAttacks, ref int score, ref T trace)
         where T : struct, IEvalTrace
     {
-        int ownKing = p.KingSquare(side), enemyKing = p.KingSquare(side ^ 1);
-        bool kings = ownKing < 64 && enemyKing < 64;
+        ulong passers = Structure(0, whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref score, ref trace)
+            | Structure(1, blackPawns, whitePawns, blackPawnAttacks, whitePawnAttacks, ref score, ref trace);
+        Space(0, whitePawns, blackPawnAttacks, ref score, ref trace);
+        Space(1, blackPawns, whitePawnAttacks, ref score, ref trace);
+        return passers;
+    }
+
+    // PawnTerms and the shelters from the position's pawn table, counted afresh for pawns or a king
+    // square the slot does not hold.
+    private static ulong CachedPawnTerms(Position p, ulong whitePawns, ulong blackPawns, ulong whitePawnAttacks, ulong blackPawnAttacks, ref int score)
+    {
+        var none = default(NoTrace);
+        ref PawnTable.Entry entry = ref (p.PawnTable ??= new PawnTable()).Slot(whitePawns, blackPawns);
+        if (entry.White != whitePawns || entry.Black != blackPawns)
+        {
+            entry.White = whitePawns;
+            entry.Black = blackPawns;
+            entry.Score = 0;
+            entry.Passers = PawnTerms(whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref entry.Score, ref none);
+            entry.WhiteKing = entry.BlackKing = byte.MaxValue;
+        }
+
+        int whiteKing = p.KingSquare(0), blackKing = p.KingSquare(1);
+        if (entry.WhiteKing != whiteKing)
+        {
+            entry.WhiteKing = (byte)whiteKing;
+            entry.WhiteShelter = 0;
+            Shelter(p, 0, ref entry.WhiteShelter, ref none);
+        }
+
+        if (entry.BlackKing != blackKing)
+        {
+            entry.BlackKing = (byte)blackKing;
+            entry.BlackShelter = 0;
+            Shelter(p, 1, ref entry.BlackShelter, ref none);
+        }
+
+        score += entry.Score + entry.WhiteShelter + entry.BlackShelter;
+        return entry.Passers;
+    }
+
+    // Isolated, doubled, supported, side-by-side, backward, passed and connected passed pawns; returns
+    // the passed ones.
+    private static ulong Structure<T>(int side, ulong own, ulong enemy, ulong ownAttacks, ulong enemyAttacks, ref int score, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        ulong passers = 0;
         for (ulong bits = own; bits != 0; bits &= bits - 1)
         {
             int sq = BitOperations.TrailingZeroCount(bits);
@@ -294,6 +348,7 @@ internal static partial class Evaluation
 
             if ((enemy & front) == 0 && !doubled)
             {
+                passers |= 1UL << sq;
                 Add(ref score, ref trace, passed, Term.Passed, rank, side);
                 // A neighbour on an adjacent file that is passed too.
                 for (ulong near = own & adjacentFiles[f]; near != 0; near &= near - 1)
@@ -302,15 +357,31 @@ internal static partial class Evaluation
                     Add(ref score, ref trace, connectedPasser, Term.ConnectedPasser, rank, side);
                     break;
                 }
+            }
+        }
 
-                if ((p.Pieces[4 + side * 6] & fileMask[f] & ~aheadMask[side * 64 + sq]) != 0) Add(ref score, ref trace, rookBehindPasser, Term.RookBehindPasser, 0, side);
-                if (((p.All >> ahead) & 1) != 0) Add(ref score, ref trace, passedBlocked, Term.PassedBlocked, rank, side);
-                else if ((fileMask[f] & front & p.All) == 0) Add(ref score, ref trace, passedFree, Term.PassedFree, rank, side);
-                if (kings)
-                {
-                    Add(ref score, ref trace, passedOwnKing, Term.PassedOwnKing, rank, side, Distance(ownKing, ahead));
-                    Add(ref score, ref trace, passedEnemyKing, Term.PassedEnemyKing, rank, side, Distance(enemyKing, ahead));
-                }
+        return passers;
+    }
+
+    // What the passed pawns' worth owes to the other men: a rook behind, the way ahead, the kings.
+    private static void Passers<T>(Position p, int side, ulong passers, ref int score, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        int ownKing = p.KingSquare(side), enemyKing = p.KingSquare(side ^ 1);
+        bool kings = ownKing < 64 && enemyKing < 64;
+        for (ulong bits = passers; bits != 0; bits &= bits - 1)
+        {
+            int sq = BitOperations.TrailingZeroCount(bits);
+            int f = sq & 7;
+            int rank = side == 0 ? sq >> 3 : 7 - (sq >> 3);
+            int ahead = side == 0 ? sq + 8 : sq - 8;
+            if ((p.Pieces[4 + side * 6] & fileMask[f] & ~aheadMask[side * 64 + sq]) != 0) Add(ref score, ref trace, rookBehindPasser, Term.RookBehindPasser, 0, side);
+            if (((p.All >> ahead) & 1) != 0) Add(ref score, ref trace, passedBlocked, Term.PassedBlocked, rank, side);
+            else if ((fileMask[f] & passedMask[side * 64 + sq] & p.All) == 0) Add(ref score, ref trace, passedFree, Term.PassedFree, rank, side);
+            if (kings)
+            {
+                Add(ref score, ref trace, passedOwnKing, Term.PassedOwnKing, rank, side, Distance(ownKing, ahead));
+                Add(ref score, ref trace, passedEnemyKing, Term.PassedEnemyKing, rank, side, Distance(enemyKing, ahead));
             }
         }
     }

@@ -30,6 +30,9 @@ internal sealed class Position
     internal int Mg;
     internal int Eg;
     internal int Phase;
+    // The evaluation's cache of pawn terms, made at the first evaluation: the tuner reads a position
+    // only once.
+    internal PawnTable? PawnTable;
     // The king whose safety decides legality, per side, as the board keeps it: the last king it read
     // and then the last king moved, so that positions with two kings of a colour have the board's
     // moves. NoSquare without a king.
