@@ -87,9 +87,9 @@ internal static partial class Evaluation
 {
     internal const int MaxPhase = 24;
 
-    // [piece index * 64 + square], material included; black entries are the mirrored white ones negated.
-    internal static readonly int[] MgTable = new int[13 * 64];
-    internal static readonly int[] EgTable = new int[13 * 64];
+    // [piece index * 64 + square], material included, packed as S(mg, eg); black entries are the
+    // mirrored white ones negated.
+    internal static readonly int[] SquareTable = new int[13 * 64];
     internal static readonly int[] PhaseWeight = [0, 0, 1, 1, 2, 4, 0, 0, 1, 1, 2, 4, 0];
 
     // Piece values by type 0..5 for move ordering, exchanges and pruning margins.
@@ -142,10 +142,8 @@ internal static partial class Evaluation
             {
                 int packed = material[type] + squares[Written(sq)];
                 int mg = Mg(packed), eg = Eg(packed);
-                MgTable[(1 + type) * 64 + sq] = mg;
-                EgTable[(1 + type) * 64 + sq] = eg;
-                MgTable[(7 + type) * 64 + (sq ^ 56)] = -mg;
-                EgTable[(7 + type) * 64 + (sq ^ 56)] = -eg;
+                SquareTable[(1 + type) * 64 + sq] = S(mg, eg);
+                SquareTable[(7 + type) * 64 + (sq ^ 56)] = S(-mg, -eg);
             }
         }
 
@@ -198,7 +196,7 @@ internal static partial class Evaluation
 
     internal static int Evaluate<T>(Position p, ref T trace) where T : struct, IEvalTrace
     {
-        int score = S(p.Mg, p.Eg);
+        int score = p.SquareScore;
         if (trace.Enabled) TraceSquares(p, ref trace);
         ulong whitePawns = p.Pieces[1], blackPawns = p.Pieces[7];
         ulong whitePawnAttacks = ((whitePawns & ~Attacks.FileA) << 7) | ((whitePawns & ~Attacks.FileH) << 9);
