@@ -484,90 +484,103 @@ internal static partial class Evaluation
     private static (ulong Minors, ulong All) Pieces<T>(Position p, int side, ulong ownPawnAttacks, ulong enemyPawnAttacks, Span<ulong> byType, ref int score, ref T trace)
         where T : struct, IEvalTrace
     {
+        // Summed in locals, which stay in registers, and added to the score once.
+        int sum = 0, attackers = 0, units = 0;
         ulong minorAttacks = 0, allAttacks = 0;
         int b = side * 6;
-        ulong own = p.Colors[side];
-        ulong area = ~own & ~enemyPawnAttacks;
-        ulong occupied = p.All;
+        ulong area = ~p.Colors[side] & ~enemyPawnAttacks;
         ulong enemyKing = p.Pieces[12 - b];
         ulong zone = enemyKing == 0 ? 0 : Attacks.King[BitOperations.TrailingZeroCount(enemyKing)] | enemyKing;
-        int attackers = 0, units = 0;
-        ulong ownPawns = p.Pieces[1 + b], enemyPawns = p.Pieces[7 - b], allPawns = p.Pieces[1] | p.Pieces[7];
-        const ulong lightSquares = 0x55AA55AA55AA55AAUL;
 
-        for (int type = 1; type <= 4; type++)
-        {
-            for (ulong bits = p.Pieces[1 + b + type]; bits != 0; bits &= bits - 1)
-            {
-                int sq = BitOperations.TrailingZeroCount(bits);
-                ulong attacks = type switch
-                {
-                    1 => Attacks.Knight[sq],
-                    2 => Attacks.Bishop(sq, occupied),
-                    3 => Attacks.Rook(sq, occupied),
-                    _ => Attacks.Queen(sq, occupied),
-                };
-                int count = BitOperations.PopCount(attacks & area);
-                int rank = side == 0 ? sq >> 3 : 7 - (sq >> 3);
-                if (type <= 2 && sq is >= 8 and < 56 && ((ownPawns >> (side == 0 ? sq + 8 : sq - 8)) & 1) != 0)
-                {
-                    Add(ref score, ref trace, minorBehindPawn, Term.MinorBehindPawn, 0, side);
-                }
+        // One call per kind with the kind a constant, so that each inlined copy keeps only its own terms.
+        PieceKind(p, 1, side, ownPawnAttacks, area, zone, byType, ref sum, ref attackers, ref units, ref minorAttacks, ref allAttacks, ref trace);
+        PieceKind(p, 2, side, ownPawnAttacks, area, zone, byType, ref sum, ref attackers, ref units, ref minorAttacks, ref allAttacks, ref trace);
+        PieceKind(p, 3, side, ownPawnAttacks, area, zone, byType, ref sum, ref attackers, ref units, ref minorAttacks, ref allAttacks, ref trace);
+        PieceKind(p, 4, side, ownPawnAttacks, area, zone, byType, ref sum, ref attackers, ref units, ref minorAttacks, ref allAttacks, ref trace);
 
-                if (enemyKing != 0) Add(ref score, ref trace, kingTropism, Term.KingTropism, (type - 1) * 8 + Distance(sq, BitOperations.TrailingZeroCount(enemyKing)), side);
-                // A minor piece in the enemy's half, guarded by a pawn, that no enemy pawn can drive away.
-                if (type <= 2 && rank is >= 3 and <= 5 && ((ownPawnAttacks >> sq) & 1) != 0
-                    && (passedMask[side * 64 + sq] & adjacentFiles[sq & 7] & enemyPawns) == 0)
-                {
-                    Add(ref score, ref trace, outpost, Term.Outpost, type - 1, side);
-                }
-
-                switch (type)
-                {
-                    case 1:
-                        Add(ref score, ref trace, knightMobility, Term.KnightMobility, count, side);
-                        Add(ref score, ref trace, knightPawns, Term.KnightPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
-                        break;
-                    case 2:
-                        Add(ref score, ref trace, bishopMobility, Term.BishopMobility, count, side);
-                        ulong colour = (lightSquares >> sq & 1) != 0 ? lightSquares : ~lightSquares;
-                        int blocking = BitOperations.PopCount(ownPawns & colour);
-                        if (blocking != 0) Add(ref score, ref trace, bishopPawns, Term.BishopPawns, 0, side, blocking);
-                        break;
-                    case 3:
-                        Add(ref score, ref trace, rookMobility, Term.RookMobility, count, side);
-                        if (rank == 6) Add(ref score, ref trace, rookOnSeventh, Term.RookOnSeventh, 0, side);
-                        Add(ref score, ref trace, rookPawns, Term.RookPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
-                        ulong file = fileMask[sq & 7];
-                        if ((file & allPawns) == 0) Add(ref score, ref trace, rookOpenFile, Term.RookOpenFile, 0, side);
-                        else if ((file & ownPawns) == 0) Add(ref score, ref trace, rookHalfOpenFile, Term.RookHalfOpenFile, 0, side);
-                        break;
-                    default: Add(ref score, ref trace, queenMobility, Term.QueenMobility, count, side); break;
-                }
-
-                allAttacks |= attacks;
-                byType[type] |= attacks;
-                if (type <= 2) minorAttacks |= attacks;
-                ulong hits = attacks & zone;
-                if (hits != 0)
-                {
-                    attackers++;
-                    units += attackWeight[type] * BitOperations.PopCount(hits);
-                }
-            }
-        }
-
-        if (BitOperations.PopCount(p.Pieces[3 + b]) >= 2) Add(ref score, ref trace, bishopPair, Term.BishopPair, 0, side);
+        if (BitOperations.PopCount(p.Pieces[3 + b]) >= 2) Add(ref sum, ref trace, bishopPair, Term.BishopPair, 0, side);
 
         // A lone attacker does little; the queen's presence makes an attack count.
-        if (attackers >= 1) Add(ref score, ref trace, kingAttackers, Term.KingAttackers, Math.Min(attackers, 7), side);
+        if (attackers >= 1) Add(ref sum, ref trace, kingAttackers, Term.KingAttackers, Math.Min(attackers, 7), side);
         if (attackers >= 2)
         {
             if (p.Pieces[5 + b] == 0) units /= 2;
-            Add(ref score, ref trace, kingDanger, Term.KingDanger, Math.Min(units, kingDanger.Length - 1), side);
+            Add(ref sum, ref trace, kingDanger, Term.KingDanger, Math.Min(units, kingDanger.Length - 1), side);
         }
 
+        score += sum;
         return (minorAttacks, allAttacks);
+    }
+
+    // The side's pieces of one kind (1 knight .. 4 queen) for Pieces.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void PieceKind<T>(Position p, int type, int side, ulong ownPawnAttacks, ulong area, ulong zone, Span<ulong> byType,
+        ref int sum, ref int attackers, ref int units, ref ulong minorAttacks, ref ulong allAttacks, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        int b = side * 6;
+        ulong occupied = p.All;
+        ulong enemyKing = p.Pieces[12 - b];
+        ulong ownPawns = p.Pieces[1 + b], enemyPawns = p.Pieces[7 - b], allPawns = p.Pieces[1] | p.Pieces[7];
+        const ulong lightSquares = 0x55AA55AA55AA55AAUL;
+        for (ulong bits = p.Pieces[1 + b + type]; bits != 0; bits &= bits - 1)
+        {
+            int sq = BitOperations.TrailingZeroCount(bits);
+            ulong attacks = type switch
+            {
+                1 => Attacks.Knight[sq],
+                2 => Attacks.Bishop(sq, occupied),
+                3 => Attacks.Rook(sq, occupied),
+                _ => Attacks.Queen(sq, occupied),
+            };
+            int count = BitOperations.PopCount(attacks & area);
+            int rank = side == 0 ? sq >> 3 : 7 - (sq >> 3);
+            if (type <= 2 && sq is >= 8 and < 56 && ((ownPawns >> (side == 0 ? sq + 8 : sq - 8)) & 1) != 0)
+            {
+                Add(ref sum, ref trace, minorBehindPawn, Term.MinorBehindPawn, 0, side);
+            }
+
+            if (enemyKing != 0) Add(ref sum, ref trace, kingTropism, Term.KingTropism, (type - 1) * 8 + Distance(sq, BitOperations.TrailingZeroCount(enemyKing)), side);
+            // A minor piece in the enemy's half, guarded by a pawn, that no enemy pawn can drive away.
+            if (type <= 2 && rank is >= 3 and <= 5 && ((ownPawnAttacks >> sq) & 1) != 0
+                && (passedMask[side * 64 + sq] & adjacentFiles[sq & 7] & enemyPawns) == 0)
+            {
+                Add(ref sum, ref trace, outpost, Term.Outpost, type - 1, side);
+            }
+
+            switch (type)
+            {
+                case 1:
+                    Add(ref sum, ref trace, knightMobility, Term.KnightMobility, count, side);
+                    Add(ref sum, ref trace, knightPawns, Term.KnightPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
+                    break;
+                case 2:
+                    Add(ref sum, ref trace, bishopMobility, Term.BishopMobility, count, side);
+                    ulong colour = (lightSquares >> sq & 1) != 0 ? lightSquares : ~lightSquares;
+                    int blocking = BitOperations.PopCount(ownPawns & colour);
+                    if (blocking != 0) Add(ref sum, ref trace, bishopPawns, Term.BishopPawns, 0, side, blocking);
+                    break;
+                case 3:
+                    Add(ref sum, ref trace, rookMobility, Term.RookMobility, count, side);
+                    if (rank == 6) Add(ref sum, ref trace, rookOnSeventh, Term.RookOnSeventh, 0, side);
+                    Add(ref sum, ref trace, rookPawns, Term.RookPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
+                    ulong file = fileMask[sq & 7];
+                    if ((file & allPawns) == 0) Add(ref sum, ref trace, rookOpenFile, Term.RookOpenFile, 0, side);
+                    else if ((file & ownPawns) == 0) Add(ref sum, ref trace, rookHalfOpenFile, Term.RookHalfOpenFile, 0, side);
+                    break;
+                default: Add(ref sum, ref trace, queenMobility, Term.QueenMobility, count, side); break;
+            }
+
+            allAttacks |= attacks;
+            byType[type] |= attacks;
+            if (type <= 2) minorAttacks |= attacks;
+            ulong hits = attacks & zone;
+            if (hits != 0)
+            {
+                attackers++;
+                units += attackWeight[type] * BitOperations.PopCount(hits);
+            }
+        }
     }
 
     // The pawns in front of a king on a wing, and files without pawns beside any king.
