@@ -107,6 +107,8 @@ internal static partial class Evaluation
     // [colour * 64 + square]: every square of the ranks in front, from that colour's side.
     private static readonly ulong[] aheadMask = new ulong[128];
     private static readonly int[] centreDistance = new int[64];
+    // [a * 64 + b]: Distance(a, b).
+    private static readonly byte[] squareDistance = new byte[64 * 64];
     // The files of a king's wing, by the king's file.
     private static readonly ulong[] kingWing = new ulong[8];
 
@@ -171,6 +173,7 @@ internal static partial class Evaluation
             aheadMask[64 + sq] = below;
             int df = Math.Max(3 - f, f - 4), dr = Math.Max(3 - r, r - 4);
             centreDistance[sq] = df + dr;
+            for (int other = 0; other < 64; other++) squareDistance[sq * 64 + other] = (byte)Distance(sq, other);
         }
     }
 
@@ -521,6 +524,7 @@ internal static partial class Evaluation
         int b = side * 6;
         ulong occupied = p.All;
         ulong enemyKing = p.Pieces[12 - b];
+        int enemyKingSquare = BitOperations.TrailingZeroCount(enemyKing);
         ulong ownPawns = p.Pieces[1 + b], enemyPawns = p.Pieces[7 - b], allPawns = p.Pieces[1] | p.Pieces[7];
         const ulong lightSquares = 0x55AA55AA55AA55AAUL;
         for (ulong bits = p.Pieces[1 + b + type]; bits != 0; bits &= bits - 1)
@@ -540,7 +544,7 @@ internal static partial class Evaluation
                 Add(ref sum, ref trace, minorBehindPawn, Term.MinorBehindPawn, 0, side);
             }
 
-            if (enemyKing != 0) Add(ref sum, ref trace, kingTropism, Term.KingTropism, (type - 1) * 8 + Distance(sq, BitOperations.TrailingZeroCount(enemyKing)), side);
+            if (enemyKing != 0) Add(ref sum, ref trace, kingTropism, Term.KingTropism, (type - 1) * 8 + squareDistance[sq * 64 + enemyKingSquare], side);
             // A minor piece in the enemy's half, guarded by a pawn, that no enemy pawn can drive away.
             if (type <= 2 && rank is >= 3 and <= 5 && ((ownPawnAttacks >> sq) & 1) != 0
                 && (passedMask[side * 64 + sq] & adjacentFiles[sq & 7] & enemyPawns) == 0)
