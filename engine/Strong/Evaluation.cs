@@ -262,6 +262,16 @@ internal static partial class Evaluation
         if (trace.Enabled) trace.Add(term, index, side, count);
     }
 
+    // Add for a count that may be zero: the score takes it without a branch, a trace hears only of
+    // counts that are not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddCount<T>(ref int score, ref T trace, int[] table, Term term, int index, int side, int count)
+        where T : struct, IEvalTrace
+    {
+        score += (side == 0 ? count : -count) * table[index];
+        if (trace.Enabled && count != 0) trace.Add(term, index, side, count);
+    }
+
     // Material and squares are kept by the position; a trace counts them here.
     private static void TraceSquares<T>(Position p, ref T trace) where T : struct, IEvalTrace
     {
@@ -397,7 +407,7 @@ internal static partial class Evaluation
         ulong safe = mask & ~pawns & ~enemyPawnAttacks;
         ulong behind = side == 0 ? pawns >> 8 | pawns >> 16 | pawns >> 24 : pawns << 8 | pawns << 16 | pawns << 24;
         int count = BitOperations.PopCount(safe) + BitOperations.PopCount(behind & safe);
-        if (count != 0) Add(ref score, ref trace, space, Term.Space, 0, side, count);
+        AddCount(ref score, ref trace, space, Term.Space, 0, side, count);
     }
 
     // Enemy pieces a pawn could attack by a step to a square no enemy pawn guards.
@@ -412,7 +422,7 @@ internal static partial class Evaluation
         int e = (side ^ 1) * 6;
         ulong targets = p.Colors[side ^ 1] & ~p.Pieces[1 + e] & ~p.Pieces[6 + e];
         int count = BitOperations.PopCount(reach & targets);
-        if (count != 0) Add(ref score, ref trace, pushThreat, Term.PushThreat, 0, side, count);
+        AddCount(ref score, ref trace, pushThreat, Term.PushThreat, 0, side, count);
     }
 
     // The side's attacks on the enemy king's wing inside the enemy's camp, and an enemy king on a wing
@@ -426,7 +436,7 @@ internal static partial class Evaluation
         ulong wing = kingWing[f];
         ulong camp = side == 0 ? 0xFFFFFFFFFF000000UL : 0x000000FFFFFFFFFFUL;
         int count = BitOperations.PopCount(attacks & wing & camp);
-        if (count != 0) Add(ref score, ref trace, flankAttack, Term.FlankAttack, 0, side, count);
+        AddCount(ref score, ref trace, flankAttack, Term.FlankAttack, 0, side, count);
         if ((wing & (p.Pieces[1] | p.Pieces[7])) == 0) Add(ref score, ref trace, pawnlessFlank, Term.PawnlessFlank, 0, side);
     }
 
@@ -437,7 +447,7 @@ internal static partial class Evaluation
         ulong king = p.Pieces[side == 0 ? 12 : 6];
         if (king == 0) return;
         int weak = BitOperations.PopCount(Attacks.King[BitOperations.TrailingZeroCount(king)] & attacks & ~defended);
-        if (weak != 0) Add(ref score, ref trace, kingZoneWeak, Term.KingZoneWeak, 0, side, weak);
+        AddCount(ref score, ref trace, kingZoneWeak, Term.KingZoneWeak, 0, side, weak);
     }
 
     // Checks the side could give from squares the defender does not guard, by piece kind.
@@ -466,20 +476,20 @@ internal static partial class Evaluation
             ulong victims = p.Pieces[1 + e + type];
             if (victims == 0) continue;
             int byPawns = BitOperations.PopCount(pawnAttacks & victims);
-            if (byPawns != 0) Add(ref score, ref trace, threatByPawn, Term.ThreatByPawn, type - 1, side, byPawns);
+            AddCount(ref score, ref trace, threatByPawn, Term.ThreatByPawn, type - 1, side, byPawns);
             int byMinors = BitOperations.PopCount(minorAttacks & victims);
-            if (byMinors != 0) Add(ref score, ref trace, threatByMinor, Term.ThreatByMinor, type - 1, side, byMinors);
+            AddCount(ref score, ref trace, threatByMinor, Term.ThreatByMinor, type - 1, side, byMinors);
         }
 
         int onQueens = BitOperations.PopCount(rookAttacks & p.Pieces[5 + e]);
-        if (onQueens != 0) Add(ref score, ref trace, threatByRook, Term.ThreatByRook, 0, side, onQueens);
+        AddCount(ref score, ref trace, threatByRook, Term.ThreatByRook, 0, side, onQueens);
         int onMinors = BitOperations.PopCount(rookAttacks & (p.Pieces[2 + e] | p.Pieces[3 + e]));
-        if (onMinors != 0) Add(ref score, ref trace, rookOnMinor, Term.RookOnMinor, 0, side, onMinors);
+        AddCount(ref score, ref trace, rookOnMinor, Term.RookOnMinor, 0, side, onMinors);
         ulong loose = attacks & ~defended & p.Colors[side ^ 1] & ~p.Pieces[6 + e];
         int hangingPieces = BitOperations.PopCount(loose & ~p.Pieces[1 + e]);
-        if (hangingPieces != 0) Add(ref score, ref trace, hanging, Term.Hanging, 0, side, hangingPieces);
+        AddCount(ref score, ref trace, hanging, Term.Hanging, 0, side, hangingPieces);
         int hangingPawns = BitOperations.PopCount(loose & p.Pieces[1 + e]);
-        if (hangingPawns != 0) Add(ref score, ref trace, hangingPawn, Term.HangingPawn, 0, side, hangingPawns);
+        AddCount(ref score, ref trace, hangingPawn, Term.HangingPawn, 0, side, hangingPawns);
     }
 
     // Mobility, rooks on open files, the bishop pair and the attack on the enemy king; returns the
@@ -562,7 +572,7 @@ internal static partial class Evaluation
                     Add(ref sum, ref trace, bishopMobility, Term.BishopMobility, count, side);
                     ulong colour = (lightSquares >> sq & 1) != 0 ? lightSquares : ~lightSquares;
                     int blocking = BitOperations.PopCount(ownPawns & colour);
-                    if (blocking != 0) Add(ref sum, ref trace, bishopPawns, Term.BishopPawns, 0, side, blocking);
+                    AddCount(ref sum, ref trace, bishopPawns, Term.BishopPawns, 0, side, blocking);
                     break;
                 case 3:
                     Add(ref sum, ref trace, rookMobility, Term.RookMobility, count, side);
