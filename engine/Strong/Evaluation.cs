@@ -287,7 +287,8 @@ internal static partial class Evaluation
         }
     }
 
-    // The pawns-only terms of both sides; returns the passed pawns.
+    // The pawns-only terms of both sides; returns the passed pawns. The pawn table keeps their sum by
+    // the pawns alone, so a term here must read nothing else (Shelter: nothing but the pawns and its king).
     private static ulong PawnTerms<T>(ulong whitePawns, ulong blackPawns, ulong whitePawnAttacks, ulong blackPawnAttacks, ref int score, ref T trace)
         where T : struct, IEvalTrace
     {
