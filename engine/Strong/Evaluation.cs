@@ -87,9 +87,9 @@ internal static partial class Evaluation
 {
     internal const int MaxPhase = 24;
 
-    // [piece index * 64 + square], material included; black entries are the mirrored white ones negated.
-    internal static readonly int[] MgTable = new int[13 * 64];
-    internal static readonly int[] EgTable = new int[13 * 64];
+    // [piece index * 64 + square], material included, packed as S(mg, eg); black entries are the
+    // mirrored white ones negated.
+    internal static readonly int[] SquareTable = new int[13 * 64];
     internal static readonly int[] PhaseWeight = [0, 0, 1, 1, 2, 4, 0, 0, 1, 1, 2, 4, 0];
 
     // Piece values by type 0..5 for move ordering, exchanges and pruning margins.
@@ -107,6 +107,8 @@ internal static partial class Evaluation
     // [colour * 64 + square]: every square of the ranks in front, from that colour's side.
     private static readonly ulong[] aheadMask = new ulong[128];
     private static readonly int[] centreDistance = new int[64];
+    // [a * 64 + b]: Distance(a, b).
+    private static readonly byte[] squareDistance = new byte[64 * 64];
     // The files of a king's wing, by the king's file.
     private static readonly ulong[] kingWing = new ulong[8];
 
@@ -142,10 +144,8 @@ internal static partial class Evaluation
             {
                 int packed = material[type] + squares[Written(sq)];
                 int mg = Mg(packed), eg = Eg(packed);
-                MgTable[(1 + type) * 64 + sq] = mg;
-                EgTable[(1 + type) * 64 + sq] = eg;
-                MgTable[(7 + type) * 64 + (sq ^ 56)] = -mg;
-                EgTable[(7 + type) * 64 + (sq ^ 56)] = -eg;
+                SquareTable[(1 + type) * 64 + sq] = S(mg, eg);
+                SquareTable[(7 + type) * 64 + (sq ^ 56)] = S(-mg, -eg);
             }
         }
 
@@ -173,6 +173,7 @@ internal static partial class Evaluation
             aheadMask[64 + sq] = below;
             int df = Math.Max(3 - f, f - 4), dr = Math.Max(3 - r, r - 4);
             centreDistance[sq] = df + dr;
+            for (int other = 0; other < 64; other++) squareDistance[sq * 64 + other] = (byte)Distance(sq, other);
         }
     }
 
@@ -198,18 +199,28 @@ internal static partial class Evaluation
 
     internal static int Evaluate<T>(Position p, ref T trace) where T : struct, IEvalTrace
     {
-        int score = S(p.Mg, p.Eg);
+        int score = p.SquareScore;
         if (trace.Enabled) TraceSquares(p, ref trace);
         ulong whitePawns = p.Pieces[1], blackPawns = p.Pieces[7];
         ulong whitePawnAttacks = ((whitePawns & ~Attacks.FileA) << 7) | ((whitePawns & ~Attacks.FileH) << 9);
         ulong blackPawnAttacks = ((blackPawns & ~Attacks.FileA) >> 9) | ((blackPawns & ~Attacks.FileH) >> 7);
 
-        Pawns(p, 0, whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref score, ref trace);
-        Pawns(p, 1, blackPawns, whitePawns, blackPawnAttacks, whitePawnAttacks, ref score, ref trace);
+        ulong passers;
+        if (trace.Enabled)
+        {
+            passers = PawnTerms(whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref score, ref trace);
+            Shelter(p, 0, ref score, ref trace);
+            Shelter(p, 1, ref score, ref trace);
+        }
+        else
+        {
+            passers = CachedPawnTerms(p, whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref score);
+        }
+
+        Passers(p, 0, passers & whitePawns, ref score, ref trace);
+        Passers(p, 1, passers & blackPawns, ref score, ref trace);
         PushThreats(p, 0, blackPawnAttacks, ref score, ref trace);
         PushThreats(p, 1, whitePawnAttacks, ref score, ref trace);
-        Space(0, whitePawns, blackPawnAttacks, ref score, ref trace);
-        Space(1, blackPawns, whitePawnAttacks, ref score, ref trace);
         Span<ulong> whiteByType = stackalloc ulong[5];
         Span<ulong> blackByType = stackalloc ulong[5];
         (ulong whiteMinors, ulong whiteAll) = Pieces(p, 0, whitePawnAttacks, blackPawnAttacks, whiteByType, ref score, ref trace);
@@ -226,8 +237,6 @@ internal static partial class Evaluation
         Threats(p, 1, blackPawnAttacks, blackMinors, blackByType[3], blackAll, whiteAll, ref score, ref trace);
         SafeChecks(p, 0, whiteByType, blackAll, ref score, ref trace);
         SafeChecks(p, 1, blackByType, whiteAll, ref score, ref trace);
-        Shelter(p, 0, ref score, ref trace);
-        Shelter(p, 1, ref score, ref trace);
         Add(ref score, ref trace, tempo, Term.Tempo, 0, p.Side);
 
         int blended = Taper(score, Math.Min(p.Phase, MaxPhase));
@@ -253,6 +262,16 @@ internal static partial class Evaluation
         if (trace.Enabled) trace.Add(term, index, side, count);
     }
 
+    // Add for a count that may be zero: the score takes it without a branch, a trace hears only of
+    // counts that are not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddCount<T>(ref int score, ref T trace, int[] table, Term term, int index, int side, int count)
+        where T : struct, IEvalTrace
+    {
+        score += (side == 0 ? count : -count) * table[index];
+        if (trace.Enabled && count != 0) trace.Add(term, index, side, count);
+    }
+
     // Material and squares are kept by the position; a trace counts them here.
     private static void TraceSquares<T>(Position p, ref T trace) where T : struct, IEvalTrace
     {
@@ -268,11 +287,58 @@ internal static partial class Evaluation
         }
     }
 
-    private static void Pawns<T>(Position p, int side, ulong own, ulong enemy, ulong ownAttacks, ulong enemyAttacks, ref int score, ref T trace)
+    // The pawns-only terms of both sides; returns the passed pawns. The pawn table keeps their sum by
+    // the pawns alone, so a term here must read nothing else (Shelter: nothing but the pawns and its king).
+    private static ulong PawnTerms<T>(ulong whitePawns, ulong blackPawns, ulong whitePawnAttacks, ulong blackPawnAttacks, ref int score, ref T trace)
         where T : struct, IEvalTrace
     {
-        int ownKing = p.KingSquare(side), enemyKing = p.KingSquare(side ^ 1);
-        bool kings = ownKing < 64 && enemyKing < 64;
+        ulong passers = Structure(0, whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref score, ref trace)
+            | Structure(1, blackPawns, whitePawns, blackPawnAttacks, whitePawnAttacks, ref score, ref trace);
+        Space(0, whitePawns, blackPawnAttacks, ref score, ref trace);
+        Space(1, blackPawns, whitePawnAttacks, ref score, ref trace);
+        return passers;
+    }
+
+    // PawnTerms and the shelters from the position's pawn table, counted afresh for pawns or a king
+    // square the slot does not hold.
+    private static ulong CachedPawnTerms(Position p, ulong whitePawns, ulong blackPawns, ulong whitePawnAttacks, ulong blackPawnAttacks, ref int score)
+    {
+        var none = default(NoTrace);
+        ref PawnTable.Entry entry = ref (p.PawnTable ??= new PawnTable()).Slot(whitePawns, blackPawns);
+        if (entry.White != whitePawns || entry.Black != blackPawns)
+        {
+            entry.White = whitePawns;
+            entry.Black = blackPawns;
+            entry.Score = 0;
+            entry.Passers = PawnTerms(whitePawns, blackPawns, whitePawnAttacks, blackPawnAttacks, ref entry.Score, ref none);
+            entry.WhiteKing = entry.BlackKing = byte.MaxValue;
+        }
+
+        int whiteKing = p.KingSquare(0), blackKing = p.KingSquare(1);
+        if (entry.WhiteKing != whiteKing)
+        {
+            entry.WhiteKing = (byte)whiteKing;
+            entry.WhiteShelter = 0;
+            Shelter(p, 0, ref entry.WhiteShelter, ref none);
+        }
+
+        if (entry.BlackKing != blackKing)
+        {
+            entry.BlackKing = (byte)blackKing;
+            entry.BlackShelter = 0;
+            Shelter(p, 1, ref entry.BlackShelter, ref none);
+        }
+
+        score += entry.Score + entry.WhiteShelter + entry.BlackShelter;
+        return entry.Passers;
+    }
+
+    // Isolated, doubled, supported, side-by-side, backward, passed and connected passed pawns; returns
+    // the passed ones.
+    private static ulong Structure<T>(int side, ulong own, ulong enemy, ulong ownAttacks, ulong enemyAttacks, ref int score, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        ulong passers = 0;
         for (ulong bits = own; bits != 0; bits &= bits - 1)
         {
             int sq = BitOperations.TrailingZeroCount(bits);
@@ -294,6 +360,7 @@ internal static partial class Evaluation
 
             if ((enemy & front) == 0 && !doubled)
             {
+                passers |= 1UL << sq;
                 Add(ref score, ref trace, passed, Term.Passed, rank, side);
                 // A neighbour on an adjacent file that is passed too.
                 for (ulong near = own & adjacentFiles[f]; near != 0; near &= near - 1)
@@ -302,15 +369,31 @@ internal static partial class Evaluation
                     Add(ref score, ref trace, connectedPasser, Term.ConnectedPasser, rank, side);
                     break;
                 }
+            }
+        }
 
-                if ((p.Pieces[4 + side * 6] & fileMask[f] & ~aheadMask[side * 64 + sq]) != 0) Add(ref score, ref trace, rookBehindPasser, Term.RookBehindPasser, 0, side);
-                if (((p.All >> ahead) & 1) != 0) Add(ref score, ref trace, passedBlocked, Term.PassedBlocked, rank, side);
-                else if ((fileMask[f] & front & p.All) == 0) Add(ref score, ref trace, passedFree, Term.PassedFree, rank, side);
-                if (kings)
-                {
-                    Add(ref score, ref trace, passedOwnKing, Term.PassedOwnKing, rank, side, Distance(ownKing, ahead));
-                    Add(ref score, ref trace, passedEnemyKing, Term.PassedEnemyKing, rank, side, Distance(enemyKing, ahead));
-                }
+        return passers;
+    }
+
+    // What the passed pawns' worth owes to the other men: a rook behind, the way ahead, the kings.
+    private static void Passers<T>(Position p, int side, ulong passers, ref int score, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        int ownKing = p.KingSquare(side), enemyKing = p.KingSquare(side ^ 1);
+        bool kings = ownKing < 64 && enemyKing < 64;
+        for (ulong bits = passers; bits != 0; bits &= bits - 1)
+        {
+            int sq = BitOperations.TrailingZeroCount(bits);
+            int f = sq & 7;
+            int rank = side == 0 ? sq >> 3 : 7 - (sq >> 3);
+            int ahead = side == 0 ? sq + 8 : sq - 8;
+            if ((p.Pieces[4 + side * 6] & fileMask[f] & ~aheadMask[side * 64 + sq]) != 0) Add(ref score, ref trace, rookBehindPasser, Term.RookBehindPasser, 0, side);
+            if (((p.All >> ahead) & 1) != 0) Add(ref score, ref trace, passedBlocked, Term.PassedBlocked, rank, side);
+            else if ((fileMask[f] & passedMask[side * 64 + sq] & p.All) == 0) Add(ref score, ref trace, passedFree, Term.PassedFree, rank, side);
+            if (kings)
+            {
+                Add(ref score, ref trace, passedOwnKing, Term.PassedOwnKing, rank, side, Distance(ownKing, ahead));
+                Add(ref score, ref trace, passedEnemyKing, Term.PassedEnemyKing, rank, side, Distance(enemyKing, ahead));
             }
         }
     }
@@ -325,7 +408,7 @@ internal static partial class Evaluation
         ulong safe = mask & ~pawns & ~enemyPawnAttacks;
         ulong behind = side == 0 ? pawns >> 8 | pawns >> 16 | pawns >> 24 : pawns << 8 | pawns << 16 | pawns << 24;
         int count = BitOperations.PopCount(safe) + BitOperations.PopCount(behind & safe);
-        if (count != 0) Add(ref score, ref trace, space, Term.Space, 0, side, count);
+        AddCount(ref score, ref trace, space, Term.Space, 0, side, count);
     }
 
     // Enemy pieces a pawn could attack by a step to a square no enemy pawn guards.
@@ -340,7 +423,7 @@ internal static partial class Evaluation
         int e = (side ^ 1) * 6;
         ulong targets = p.Colors[side ^ 1] & ~p.Pieces[1 + e] & ~p.Pieces[6 + e];
         int count = BitOperations.PopCount(reach & targets);
-        if (count != 0) Add(ref score, ref trace, pushThreat, Term.PushThreat, 0, side, count);
+        AddCount(ref score, ref trace, pushThreat, Term.PushThreat, 0, side, count);
     }
 
     // The side's attacks on the enemy king's wing inside the enemy's camp, and an enemy king on a wing
@@ -354,7 +437,7 @@ internal static partial class Evaluation
         ulong wing = kingWing[f];
         ulong camp = side == 0 ? 0xFFFFFFFFFF000000UL : 0x000000FFFFFFFFFFUL;
         int count = BitOperations.PopCount(attacks & wing & camp);
-        if (count != 0) Add(ref score, ref trace, flankAttack, Term.FlankAttack, 0, side, count);
+        AddCount(ref score, ref trace, flankAttack, Term.FlankAttack, 0, side, count);
         if ((wing & (p.Pieces[1] | p.Pieces[7])) == 0) Add(ref score, ref trace, pawnlessFlank, Term.PawnlessFlank, 0, side);
     }
 
@@ -365,7 +448,7 @@ internal static partial class Evaluation
         ulong king = p.Pieces[side == 0 ? 12 : 6];
         if (king == 0) return;
         int weak = BitOperations.PopCount(Attacks.King[BitOperations.TrailingZeroCount(king)] & attacks & ~defended);
-        if (weak != 0) Add(ref score, ref trace, kingZoneWeak, Term.KingZoneWeak, 0, side, weak);
+        AddCount(ref score, ref trace, kingZoneWeak, Term.KingZoneWeak, 0, side, weak);
     }
 
     // Checks the side could give from squares the defender does not guard, by piece kind.
@@ -394,20 +477,20 @@ internal static partial class Evaluation
             ulong victims = p.Pieces[1 + e + type];
             if (victims == 0) continue;
             int byPawns = BitOperations.PopCount(pawnAttacks & victims);
-            if (byPawns != 0) Add(ref score, ref trace, threatByPawn, Term.ThreatByPawn, type - 1, side, byPawns);
+            AddCount(ref score, ref trace, threatByPawn, Term.ThreatByPawn, type - 1, side, byPawns);
             int byMinors = BitOperations.PopCount(minorAttacks & victims);
-            if (byMinors != 0) Add(ref score, ref trace, threatByMinor, Term.ThreatByMinor, type - 1, side, byMinors);
+            AddCount(ref score, ref trace, threatByMinor, Term.ThreatByMinor, type - 1, side, byMinors);
         }
 
         int onQueens = BitOperations.PopCount(rookAttacks & p.Pieces[5 + e]);
-        if (onQueens != 0) Add(ref score, ref trace, threatByRook, Term.ThreatByRook, 0, side, onQueens);
+        AddCount(ref score, ref trace, threatByRook, Term.ThreatByRook, 0, side, onQueens);
         int onMinors = BitOperations.PopCount(rookAttacks & (p.Pieces[2 + e] | p.Pieces[3 + e]));
-        if (onMinors != 0) Add(ref score, ref trace, rookOnMinor, Term.RookOnMinor, 0, side, onMinors);
+        AddCount(ref score, ref trace, rookOnMinor, Term.RookOnMinor, 0, side, onMinors);
         ulong loose = attacks & ~defended & p.Colors[side ^ 1] & ~p.Pieces[6 + e];
         int hangingPieces = BitOperations.PopCount(loose & ~p.Pieces[1 + e]);
-        if (hangingPieces != 0) Add(ref score, ref trace, hanging, Term.Hanging, 0, side, hangingPieces);
+        AddCount(ref score, ref trace, hanging, Term.Hanging, 0, side, hangingPieces);
         int hangingPawns = BitOperations.PopCount(loose & p.Pieces[1 + e]);
-        if (hangingPawns != 0) Add(ref score, ref trace, hangingPawn, Term.HangingPawn, 0, side, hangingPawns);
+        AddCount(ref score, ref trace, hangingPawn, Term.HangingPawn, 0, side, hangingPawns);
     }
 
     // Mobility, rooks on open files, the bishop pair and the attack on the enemy king; returns the
@@ -415,90 +498,104 @@ internal static partial class Evaluation
     private static (ulong Minors, ulong All) Pieces<T>(Position p, int side, ulong ownPawnAttacks, ulong enemyPawnAttacks, Span<ulong> byType, ref int score, ref T trace)
         where T : struct, IEvalTrace
     {
+        // Summed in locals, which stay in registers, and added to the score once.
+        int sum = 0, attackers = 0, units = 0;
         ulong minorAttacks = 0, allAttacks = 0;
         int b = side * 6;
-        ulong own = p.Colors[side];
-        ulong area = ~own & ~enemyPawnAttacks;
-        ulong occupied = p.All;
+        ulong area = ~p.Colors[side] & ~enemyPawnAttacks;
         ulong enemyKing = p.Pieces[12 - b];
         ulong zone = enemyKing == 0 ? 0 : Attacks.King[BitOperations.TrailingZeroCount(enemyKing)] | enemyKing;
-        int attackers = 0, units = 0;
-        ulong ownPawns = p.Pieces[1 + b], enemyPawns = p.Pieces[7 - b], allPawns = p.Pieces[1] | p.Pieces[7];
-        const ulong lightSquares = 0x55AA55AA55AA55AAUL;
 
-        for (int type = 1; type <= 4; type++)
-        {
-            for (ulong bits = p.Pieces[1 + b + type]; bits != 0; bits &= bits - 1)
-            {
-                int sq = BitOperations.TrailingZeroCount(bits);
-                ulong attacks = type switch
-                {
-                    1 => Attacks.Knight[sq],
-                    2 => Attacks.Bishop(sq, occupied),
-                    3 => Attacks.Rook(sq, occupied),
-                    _ => Attacks.Queen(sq, occupied),
-                };
-                int count = BitOperations.PopCount(attacks & area);
-                int rank = side == 0 ? sq >> 3 : 7 - (sq >> 3);
-                if (type <= 2 && sq is >= 8 and < 56 && ((ownPawns >> (side == 0 ? sq + 8 : sq - 8)) & 1) != 0)
-                {
-                    Add(ref score, ref trace, minorBehindPawn, Term.MinorBehindPawn, 0, side);
-                }
+        // One call per kind with the kind a constant, so that each inlined copy keeps only its own terms.
+        PieceKind(p, 1, side, ownPawnAttacks, area, zone, byType, ref sum, ref attackers, ref units, ref minorAttacks, ref allAttacks, ref trace);
+        PieceKind(p, 2, side, ownPawnAttacks, area, zone, byType, ref sum, ref attackers, ref units, ref minorAttacks, ref allAttacks, ref trace);
+        PieceKind(p, 3, side, ownPawnAttacks, area, zone, byType, ref sum, ref attackers, ref units, ref minorAttacks, ref allAttacks, ref trace);
+        PieceKind(p, 4, side, ownPawnAttacks, area, zone, byType, ref sum, ref attackers, ref units, ref minorAttacks, ref allAttacks, ref trace);
 
-                if (enemyKing != 0) Add(ref score, ref trace, kingTropism, Term.KingTropism, (type - 1) * 8 + Distance(sq, BitOperations.TrailingZeroCount(enemyKing)), side);
-                // A minor piece in the enemy's half, guarded by a pawn, that no enemy pawn can drive away.
-                if (type <= 2 && rank is >= 3 and <= 5 && ((ownPawnAttacks >> sq) & 1) != 0
-                    && (passedMask[side * 64 + sq] & adjacentFiles[sq & 7] & enemyPawns) == 0)
-                {
-                    Add(ref score, ref trace, outpost, Term.Outpost, type - 1, side);
-                }
-
-                switch (type)
-                {
-                    case 1:
-                        Add(ref score, ref trace, knightMobility, Term.KnightMobility, count, side);
-                        Add(ref score, ref trace, knightPawns, Term.KnightPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
-                        break;
-                    case 2:
-                        Add(ref score, ref trace, bishopMobility, Term.BishopMobility, count, side);
-                        ulong colour = (lightSquares >> sq & 1) != 0 ? lightSquares : ~lightSquares;
-                        int blocking = BitOperations.PopCount(ownPawns & colour);
-                        if (blocking != 0) Add(ref score, ref trace, bishopPawns, Term.BishopPawns, 0, side, blocking);
-                        break;
-                    case 3:
-                        Add(ref score, ref trace, rookMobility, Term.RookMobility, count, side);
-                        if (rank == 6) Add(ref score, ref trace, rookOnSeventh, Term.RookOnSeventh, 0, side);
-                        Add(ref score, ref trace, rookPawns, Term.RookPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
-                        ulong file = fileMask[sq & 7];
-                        if ((file & allPawns) == 0) Add(ref score, ref trace, rookOpenFile, Term.RookOpenFile, 0, side);
-                        else if ((file & ownPawns) == 0) Add(ref score, ref trace, rookHalfOpenFile, Term.RookHalfOpenFile, 0, side);
-                        break;
-                    default: Add(ref score, ref trace, queenMobility, Term.QueenMobility, count, side); break;
-                }
-
-                allAttacks |= attacks;
-                byType[type] |= attacks;
-                if (type <= 2) minorAttacks |= attacks;
-                ulong hits = attacks & zone;
-                if (hits != 0)
-                {
-                    attackers++;
-                    units += attackWeight[type] * BitOperations.PopCount(hits);
-                }
-            }
-        }
-
-        if (BitOperations.PopCount(p.Pieces[3 + b]) >= 2) Add(ref score, ref trace, bishopPair, Term.BishopPair, 0, side);
+        if (BitOperations.PopCount(p.Pieces[3 + b]) >= 2) Add(ref sum, ref trace, bishopPair, Term.BishopPair, 0, side);
 
         // A lone attacker does little; the queen's presence makes an attack count.
-        if (attackers >= 1) Add(ref score, ref trace, kingAttackers, Term.KingAttackers, Math.Min(attackers, 7), side);
+        if (attackers >= 1) Add(ref sum, ref trace, kingAttackers, Term.KingAttackers, Math.Min(attackers, 7), side);
         if (attackers >= 2)
         {
             if (p.Pieces[5 + b] == 0) units /= 2;
-            Add(ref score, ref trace, kingDanger, Term.KingDanger, Math.Min(units, kingDanger.Length - 1), side);
+            Add(ref sum, ref trace, kingDanger, Term.KingDanger, Math.Min(units, kingDanger.Length - 1), side);
         }
 
+        score += sum;
         return (minorAttacks, allAttacks);
+    }
+
+    // The side's pieces of one kind (1 knight .. 4 queen) for Pieces.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void PieceKind<T>(Position p, int type, int side, ulong ownPawnAttacks, ulong area, ulong zone, Span<ulong> byType,
+        ref int sum, ref int attackers, ref int units, ref ulong minorAttacks, ref ulong allAttacks, ref T trace)
+        where T : struct, IEvalTrace
+    {
+        int b = side * 6;
+        ulong occupied = p.All;
+        ulong enemyKing = p.Pieces[12 - b];
+        int enemyKingSquare = BitOperations.TrailingZeroCount(enemyKing);
+        ulong ownPawns = p.Pieces[1 + b], enemyPawns = p.Pieces[7 - b], allPawns = p.Pieces[1] | p.Pieces[7];
+        const ulong lightSquares = 0x55AA55AA55AA55AAUL;
+        for (ulong bits = p.Pieces[1 + b + type]; bits != 0; bits &= bits - 1)
+        {
+            int sq = BitOperations.TrailingZeroCount(bits);
+            ulong attacks = type switch
+            {
+                1 => Attacks.Knight[sq],
+                2 => Attacks.Bishop(sq, occupied),
+                3 => Attacks.Rook(sq, occupied),
+                _ => Attacks.Queen(sq, occupied),
+            };
+            int count = BitOperations.PopCount(attacks & area);
+            int rank = side == 0 ? sq >> 3 : 7 - (sq >> 3);
+            if (type <= 2 && sq is >= 8 and < 56 && ((ownPawns >> (side == 0 ? sq + 8 : sq - 8)) & 1) != 0)
+            {
+                Add(ref sum, ref trace, minorBehindPawn, Term.MinorBehindPawn, 0, side);
+            }
+
+            if (enemyKing != 0) Add(ref sum, ref trace, kingTropism, Term.KingTropism, (type - 1) * 8 + squareDistance[sq * 64 + enemyKingSquare], side);
+            // A minor piece in the enemy's half, guarded by a pawn, that no enemy pawn can drive away.
+            if (type <= 2 && rank is >= 3 and <= 5 && ((ownPawnAttacks >> sq) & 1) != 0
+                && (passedMask[side * 64 + sq] & adjacentFiles[sq & 7] & enemyPawns) == 0)
+            {
+                Add(ref sum, ref trace, outpost, Term.Outpost, type - 1, side);
+            }
+
+            switch (type)
+            {
+                case 1:
+                    Add(ref sum, ref trace, knightMobility, Term.KnightMobility, count, side);
+                    Add(ref sum, ref trace, knightPawns, Term.KnightPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
+                    break;
+                case 2:
+                    Add(ref sum, ref trace, bishopMobility, Term.BishopMobility, count, side);
+                    ulong colour = (lightSquares >> sq & 1) != 0 ? lightSquares : ~lightSquares;
+                    int blocking = BitOperations.PopCount(ownPawns & colour);
+                    AddCount(ref sum, ref trace, bishopPawns, Term.BishopPawns, 0, side, blocking);
+                    break;
+                case 3:
+                    Add(ref sum, ref trace, rookMobility, Term.RookMobility, count, side);
+                    if (rank == 6) Add(ref sum, ref trace, rookOnSeventh, Term.RookOnSeventh, 0, side);
+                    Add(ref sum, ref trace, rookPawns, Term.RookPawns, Math.Min(8, BitOperations.PopCount(ownPawns)), side);
+                    ulong file = fileMask[sq & 7];
+                    if ((file & allPawns) == 0) Add(ref sum, ref trace, rookOpenFile, Term.RookOpenFile, 0, side);
+                    else if ((file & ownPawns) == 0) Add(ref sum, ref trace, rookHalfOpenFile, Term.RookHalfOpenFile, 0, side);
+                    break;
+                default: Add(ref sum, ref trace, queenMobility, Term.QueenMobility, count, side); break;
+            }
+
+            allAttacks |= attacks;
+            byType[type] |= attacks;
+            if (type <= 2) minorAttacks |= attacks;
+            ulong hits = attacks & zone;
+            if (hits != 0)
+            {
+                attackers++;
+                units += attackWeight[type] * BitOperations.PopCount(hits);
+            }
+        }
     }
 
     // The pawns in front of a king on a wing, and files without pawns beside any king.

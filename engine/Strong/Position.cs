@@ -26,10 +26,13 @@ internal sealed class Position
     internal int Fifty;
     internal ulong Key;
     internal ulong GameKey;
-    // White's point of view: material and square tables, middlegame and endgame, and the game phase.
-    internal int Mg;
-    internal int Eg;
+    // White's point of view: material and square tables, packed as S(mg, eg) (a sum of packed values
+    // is the packed sums), and the game phase.
+    internal int SquareScore;
     internal int Phase;
+    // The evaluation's cache of pawn terms, made at the first evaluation: the tuner reads a position
+    // only once.
+    internal PawnTable? PawnTable;
     // The king whose safety decides legality, per side, as the board keeps it: the last king it read
     // and then the last king moved, so that positions with two kings of a colour have the board's
     // moves. NoSquare without a king.
@@ -78,8 +81,7 @@ internal sealed class Position
         internal int Fifty;
         internal ulong Key;
         internal ulong GameKey;
-        internal int Mg;
-        internal int Eg;
+        internal int SquareScore;
         internal int Phase;
         internal int King;
     }
@@ -176,8 +178,7 @@ internal sealed class Position
         PlaceOnly(piece, sq);
         Key ^= pieceKeys[piece * 64 + sq];
         GameKey ^= gamePieceKeys[piece * 64 + sq];
-        Mg += Evaluation.MgTable[piece * 64 + sq];
-        Eg += Evaluation.EgTable[piece * 64 + sq];
+        SquareScore += Evaluation.SquareTable[piece * 64 + sq];
         Phase += Evaluation.PhaseWeight[piece];
     }
 
@@ -192,8 +193,7 @@ internal sealed class Position
         Squares[sq] = 0;
         Key ^= pieceKeys[piece * 64 + sq];
         GameKey ^= gamePieceKeys[piece * 64 + sq];
-        Mg -= Evaluation.MgTable[piece * 64 + sq];
-        Eg -= Evaluation.EgTable[piece * 64 + sq];
+        SquareScore -= Evaluation.SquareTable[piece * 64 + sq];
         Phase -= Evaluation.PhaseWeight[piece];
     }
 
@@ -204,8 +204,7 @@ internal sealed class Position
         ShiftOnly(from, to);
         Key ^= pieceKeys[piece * 64 + from] ^ pieceKeys[piece * 64 + to];
         GameKey ^= gamePieceKeys[piece * 64 + from] ^ gamePieceKeys[piece * 64 + to];
-        Mg += Evaluation.MgTable[piece * 64 + to] - Evaluation.MgTable[piece * 64 + from];
-        Eg += Evaluation.EgTable[piece * 64 + to] - Evaluation.EgTable[piece * 64 + from];
+        SquareScore += Evaluation.SquareTable[piece * 64 + to] - Evaluation.SquareTable[piece * 64 + from];
     }
 
     // Board-only versions for Unmake, which restores the keys and the evaluation terms from the undo stack.
@@ -319,8 +318,7 @@ internal sealed class Position
         u.Fifty = Fifty;
         u.Key = Key;
         u.GameKey = GameKey;
-        u.Mg = Mg;
-        u.Eg = Eg;
+        u.SquareScore = SquareScore;
         u.Phase = Phase;
 
         int us = Side;
@@ -417,8 +415,7 @@ internal sealed class Position
         Fifty = u.Fifty;
         Key = u.Key;
         GameKey = u.GameKey;
-        Mg = u.Mg;
-        Eg = u.Eg;
+        SquareScore = u.SquareScore;
         Phase = u.Phase;
     }
 

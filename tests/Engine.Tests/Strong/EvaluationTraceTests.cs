@@ -17,6 +17,53 @@ public class EvaluationTraceTests
             ByWeight[(term, index)] = ByWeight.GetValueOrDefault((term, index)) + (side == 0 ? count : -count);
     }
 
+    // Counts nothing but takes the path a tuner takes, which never reads the pawn table.
+    private struct Uncached : IEvalTrace
+    {
+        public readonly bool Enabled => true;
+
+        public readonly void Add(Term term, int index, int side, int count)
+        {
+        }
+    }
+
+    // One position walks the games, so its pawn table is read with the pawns of earlier plies, with
+    // kings that have moved and with the other men changed around the same pawns.
+    [Fact]
+    public void Cached_evaluation_equals_the_uncached_one_along_random_games()
+    {
+        var random = new Random(11);
+        Span<int> moves = stackalloc int[256];
+        foreach (string fen in new[] { Fens.Start, Fens.Kiwipete, Fens.Endgame, Fens.Promotions, Fens.Middlegame })
+        {
+            Position p = Position.FromFen(fen);
+            for (int ply = 0; ply < 80; ply++)
+            {
+                int n = MoveGenerator.Generate(p, moves, false);
+                var legal = new List<int>();
+                for (int i = 0; i < n; i++)
+                {
+                    if (!p.Make(moves[i])) continue;
+                    AssertSameEvaluation(p);
+                    p.Unmake();
+                    legal.Add(moves[i]);
+                }
+
+                if (legal.Count == 0) break;
+                p.Make(legal[random.Next(legal.Count)]);
+                AssertSameEvaluation(p);
+            }
+        }
+    }
+
+    private static void AssertSameEvaluation(Position p)
+    {
+        var uncached = default(Uncached);
+        int expected = Evaluation.Evaluate(p, ref uncached);
+        int cached = Evaluation.Evaluate(p);
+        Assert.True(expected == cached, $"ply {p.Ply}, move {StrongMove.Text(p.LastMove)}: cached {cached}, uncached {expected}");
+    }
+
     [Theory]
     [InlineData(Fens.Start)]
     [InlineData(Fens.Kiwipete)]
