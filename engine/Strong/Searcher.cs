@@ -16,6 +16,8 @@ internal sealed class Searcher
 
     // ---- shared between searches of one search object ----
     internal readonly TranspositionTable Table;
+    // Pawn structures stay the same for many moves of a game: their table outlives each search.
+    private readonly PawnTable pawnTable = new();
     private readonly int[] history = new int[13 * 64];
     // Quiet-move history by the previous move (its piece and target), and by the move before it, with
     // this move's; and the quiet move that last refuted each previous move.
@@ -98,6 +100,7 @@ internal sealed class Searcher
         int noiseAmplitude)
     {
         pos = position;
+        pos.PawnTable = pawnTable;
         odd = !position.IsReachable();
         token = ct;
         elapsed = clock;
