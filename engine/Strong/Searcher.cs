@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Assets.Project.ChessEngine.Strong;
 
 // Iterative deepening over a principal variation search with aspiration windows, a transposition
-// table, null-move pruning, late-move reductions and pruning, futility pruning, a check extension and a
-// quiescence search over captures, queen promotions and check evasions. Repetitions (the game's
+// table, null-move pruning, probcut, late-move reductions and pruning, futility pruning, check and
+// singular extensions, and a quiescence search over captures, queen promotions and check evasions. Repetitions (the game's
 // history included) and the fifty-move rule count only below the root, so a drawn root is searched.
 internal sealed class Searcher
 {
