@@ -729,7 +729,7 @@ internal sealed class Searcher
                 if (!StrongMove.IsPromotion(move))
                 {
                     if (standPat + gain + 200 <= alpha) continue;
-                    if (See(move) < 0) continue;
+                    if (!SeeNotNegative(move, victim, pos.Squares[StrongMove.From(move)])) continue;
                 }
             }
 
@@ -773,7 +773,7 @@ internal sealed class Searcher
             else if (victim != 0)
             {
                 int order = (1 << 15) + 16 * Evaluation.Value[(victim - 1) % 6] + captureHistory[CaptureSlot(mover, to, victim)] / 2;
-                key = kind == StrongMove.EnPassant || See(move) >= 0 ? (1 << 28) + order : (1 << 24) + order;
+                key = kind == StrongMove.EnPassant || SeeNotNegative(move, victim, mover) ? (1 << 28) + order : (1 << 24) + order;
                 if (kind == StrongMove.PromoteQueen) key += 1 << 16;
             }
             else if (kind == StrongMove.PromoteQueen) key = (1 << 28) + (1 << 15) + 16 * 600;
@@ -810,6 +810,11 @@ internal sealed class Searcher
         return list[0];
     }
 
+    // Whether See(move) >= 0: always so when the victim is worth at least the mover, as the exchange
+    // can be stopped after the first recapture.
+    private bool SeeNotNegative(int move, int victim, int mover) =>
+        (victim != 0 && Evaluation.Value[(victim - 1) % 6] >= Evaluation.Value[(mover - 1) % 6]) || See(move) >= 0;
+
     // Static exchange evaluation of a capture on its target square, in centipawns for the mover.
     [System.Runtime.CompilerServices.SkipLocalsInit]
     internal int See(int move)
@@ -826,6 +831,8 @@ internal sealed class Searcher
         ulong diagonal = pos.Pieces[3] | pos.Pieces[9] | pos.Pieces[5] | pos.Pieces[11];
         ulong straight = pos.Pieces[4] | pos.Pieces[10] | pos.Pieces[5] | pos.Pieces[11];
         ulong attackers = pos.AttackersTo(to, occupied);
+        // Only a man taken off a line through the target can uncover a slider behind it.
+        ulong diagonalLines = Attacks.Bishop(to, 0), straightLines = Attacks.Rook(to, 0);
         int side = pos.Side;
         while (true)
         {
@@ -834,7 +841,8 @@ internal sealed class Searcher
             if (Math.Max(-gain[d - 1], gain[d]) < 0 || d >= 32) break;
             attackers &= ~fromBit;
             occupied &= ~fromBit;
-            attackers |= ((Attacks.Bishop(to, occupied) & diagonal) | (Attacks.Rook(to, occupied) & straight)) & occupied;
+            if ((fromBit & diagonalLines) != 0) attackers |= Attacks.Bishop(to, occupied) & diagonal & occupied;
+            else if ((fromBit & straightLines) != 0) attackers |= Attacks.Rook(to, occupied) & straight & occupied;
             side ^= 1;
             fromBit = 0;
             for (int type = 0; type < 6; type++)
