@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Assets.Project.ChessEngine.Strong;
 
@@ -786,25 +789,52 @@ internal sealed class Searcher
         }
     }
 
+    // Moves the best key's move to position i: the first of equal keys wins, as a scan in order finds it.
     private int PickNext(int b, int i, int count)
     {
-        Span<int> keys = scores.AsSpan(b + i, count - i);
+        int n = count - i;
+        ref int keys = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(scores), b + i);
         int bestAt = 0;
-        int bestKey = keys[0];
-        for (int j = 1; j < keys.Length; j++)
+        if (Vector256.IsHardwareAccelerated && n >= 8)
         {
-            if (keys[j] > bestKey)
+            // The largest key, then the first place it stands; the last block overlaps the one before.
+            Vector256<int> most = Vector256.LoadUnsafe(ref keys);
+            for (int j = 8; j < n - 8; j += 8) most = Vector256.Max(most, Vector256.LoadUnsafe(ref keys, (nuint)j));
+            most = Vector256.Max(most, Vector256.LoadUnsafe(ref keys, (nuint)(n - 8)));
+            Vector128<int> half = Vector128.Max(most.GetLower(), most.GetUpper());
+            half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+            half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+            Vector256<int> wanted = Vector256.Create(half.ToScalar());
+            for (int j = 0; ; j += 8)
             {
-                bestKey = keys[j];
-                bestAt = j;
+                int at = Math.Min(j, n - 8);
+                uint found = Vector256.Equals(Vector256.LoadUnsafe(ref keys, (nuint)at), wanted).ExtractMostSignificantBits();
+                if (found != 0)
+                {
+                    bestAt = at + BitOperations.TrailingZeroCount(found);
+                    break;
+                }
+            }
+        }
+        else
+        {
+            int bestKey = keys;
+            for (int j = 1; j < n; j++)
+            {
+                int key = Unsafe.Add(ref keys, j);
+                if (key > bestKey)
+                {
+                    bestKey = key;
+                    bestAt = j;
+                }
             }
         }
 
-        Span<int> list = moves.AsSpan(b + i, count - i);
+        Span<int> list = moves.AsSpan(b + i, n);
         if (bestAt != 0)
         {
             (list[0], list[bestAt]) = (list[bestAt], list[0]);
-            (keys[0], keys[bestAt]) = (keys[bestAt], keys[0]);
+            (keys, Unsafe.Add(ref keys, bestAt)) = (Unsafe.Add(ref keys, bestAt), keys);
         }
 
         return list[0];
