@@ -23,6 +23,9 @@ internal static class Attacks
     internal static readonly ulong[] Line = new ulong[64 * 64];
     // Every square on a line (rank, file or diagonal) with the square.
     internal static readonly ulong[] Lines = new ulong[64];
+    // The same, on its rank and file only, and on its diagonals only.
+    internal static readonly ulong[] Straights = new ulong[64];
+    internal static readonly ulong[] Diagonals = new ulong[64];
 
     private static readonly (int File, int Rank)[] directions =
     [
@@ -60,6 +63,8 @@ internal static class Attacks
 
                 rays[d * 64 + sq] = ray;
                 Lines[sq] |= ray;
+                if ((d & 3) < 2) Straights[sq] |= ray;
+                else Diagonals[sq] |= ray;
             }
         }
 

@@ -858,26 +858,38 @@ internal sealed class Searcher
         int attacker = (pos.Squares[from] - 1) % 6;
         ulong occupied = pos.All;
         ulong fromBit = 1UL << from;
-        ulong diagonal = pos.Pieces[3] | pos.Pieces[9] | pos.Pieces[5] | pos.Pieces[11];
-        ulong straight = pos.Pieces[4] | pos.Pieces[10] | pos.Pieces[5] | pos.Pieces[11];
-        ulong attackers = pos.AttackersTo(to, occupied);
-        // Only a man taken off a line through the target can uncover a slider behind it.
-        ulong diagonalLines = Attacks.Bishop(to, 0), straightLines = Attacks.Rook(to, 0);
+        ulong attackers = 0;
         int side = pos.Side;
         while (true)
         {
             d++;
             gain[d] = Evaluation.Value[attacker] - gain[d - 1];
             if (Math.Max(-gain[d - 1], gain[d]) < 0 || d >= 32) break;
-            attackers &= ~fromBit;
             occupied &= ~fromBit;
-            if ((fromBit & diagonalLines) != 0) attackers |= Attacks.Bishop(to, occupied) & diagonal & occupied;
-            else if ((fromBit & straightLines) != 0) attackers |= Attacks.Rook(to, occupied) & straight & occupied;
+            if (d == 1)
+            {
+                attackers = pos.AttackersTo(to, occupied) & occupied;
+            }
+            else
+            {
+                // Only a man taken off a line through the target can uncover a slider behind it.
+                attackers &= ~fromBit;
+                if ((fromBit & Attacks.Diagonals[to]) != 0)
+                {
+                    attackers |= Attacks.Bishop(to, occupied) & (pos.Pieces[3] | pos.Pieces[9] | pos.Pieces[5] | pos.Pieces[11]) & occupied;
+                }
+                else if ((fromBit & Attacks.Straights[to]) != 0)
+                {
+                    attackers |= Attacks.Rook(to, occupied) & (pos.Pieces[4] | pos.Pieces[10] | pos.Pieces[5] | pos.Pieces[11]) & occupied;
+                }
+            }
+
             side ^= 1;
-            fromBit = 0;
+            ulong own = attackers & pos.Colors[side];
+            if (own == 0) break;
             for (int type = 0; type < 6; type++)
             {
-                ulong bits = attackers & pos.Pieces[1 + side * 6 + type];
+                ulong bits = own & pos.Pieces[1 + side * 6 + type];
                 if (bits != 0)
                 {
                     fromBit = bits & (0 - bits);
@@ -885,8 +897,6 @@ internal sealed class Searcher
                     break;
                 }
             }
-
-            if (fromBit == 0) break;
         }
 
         while (--d > 0) gain[d - 1] = -Math.Max(-gain[d - 1], gain[d]);
