@@ -658,7 +658,13 @@ internal sealed class Searcher
         learnt = true;
     }
 
+    private static readonly short[] noFollowUp = new short[13 * 64];
+
+    // One previous move's row of a follow-up table, all zeros for none, as FollowUp counts it.
+    private static ReadOnlySpan<short> FollowUpRow(short[] table, int prev) => prev == 0 ? noFollowUp : table.AsSpan(prev * 832, 832);
+
     // History of this quiet move after the opponent's last move and after the side's own move before it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int FollowUp(int ply, int slot) =>
         (previous[ply] == 0 ? 0 : followUp[previous[ply] * 832 + slot])
         + (ply < 1 || previous[ply - 1] == 0 ? 0 : followUp2[previous[ply - 1] * 832 + slot]);
@@ -764,6 +770,8 @@ internal sealed class Searcher
     {
         int killer1 = killers[ply * 2], killer2 = killers[ply * 2 + 1];
         int counter = previous[ply] == 0 ? 0 : counterMoves[previous[ply]];
+        ReadOnlySpan<short> after1 = FollowUpRow(followUp, previous[ply]);
+        ReadOnlySpan<short> after2 = FollowUpRow(followUp2, ply < 1 ? 0 : previous[ply - 1]);
         for (int i = 0; i < count; i++)
         {
             int move = list[i];
@@ -784,7 +792,7 @@ internal sealed class Searcher
             else if (move == killer1) key = (1 << 26) + 1;
             else if (move == killer2) key = 1 << 26;
             else if (move == counter) key = (1 << 26) - 1;
-            else key = history[mover * 64 + to] + FollowUp(ply, mover * 64 + to);
+            else key = history[mover * 64 + to] + after1[mover * 64 + to] + after2[mover * 64 + to];
             keys[i] = key;
         }
     }
