@@ -262,6 +262,19 @@ internal sealed class Position
         | (Attacks.Bishop(sq, occupied) & (Pieces[3] | Pieces[9] | Pieces[5] | Pieces[11]))
         | (Attacks.Rook(sq, occupied) & (Pieces[4] | Pieces[10] | Pieces[5] | Pieces[11]));
 
+    // The men of one side that attack the square with the given occupancy.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ulong AttackersOf(int sq, int by, ulong occupied)
+    {
+        int b = by * 6;
+        ulong queens = Pieces[5 + b];
+        return (Attacks.Pawn[((by ^ 1) << 6) + sq] & Pieces[1 + b])
+            | (Attacks.Knight[sq] & Pieces[2 + b])
+            | (Attacks.King[sq] & Pieces[6 + b])
+            | (Attacks.Bishop(sq, occupied) & (Pieces[3 + b] | queens))
+            | (Attacks.Rook(sq, occupied) & (Pieces[4 + b] | queens));
+    }
+
     internal bool InCheck()
     {
         ref byte state = ref checkState[depth];
