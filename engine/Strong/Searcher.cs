@@ -491,7 +491,7 @@ internal sealed class Searcher
             int mover = pos.Squares[StrongMove.From(move)];
             // Moves that lose material by exchange at low depth, unless they give check.
             bool seeTest = !pvNode && !inCheck && depth <= 6 && legal > 0 && best > -MateBound && !StrongMove.IsPromotion(move);
-            bool seeLoses = seeTest && SeeBelow(move, quiet ? -30 * depth * depth : -100 * depth);
+            bool seeLoses = seeTest && SeeBelow(pos, move, quiet ? -30 * depth * depth : -100 * depth);
             if (!pos.Make(move)) continue;
             Table.Prefetch(pos.Key);
             previous[ply + 1] = mover * 64 + StrongMove.To(move);
@@ -590,7 +590,7 @@ internal sealed class Searcher
         for (int i = 0; i < count; i++)
         {
             int move = PickNext(b, i, count);
-            if (pos.Squares[StrongMove.To(move)] == 0 || SeeBelow(move, probBeta - eval)) continue;
+            if (pos.Squares[StrongMove.To(move)] == 0 || SeeBelow(pos, move, probBeta - eval)) continue;
             int mover = pos.Squares[StrongMove.From(move)];
             if (!pos.Make(move)) continue;
             previous[ply + 1] = mover * 64 + StrongMove.To(move);
@@ -737,7 +737,7 @@ internal sealed class Searcher
                 if (!StrongMove.IsPromotion(move))
                 {
                     if (standPat + gain + 200 <= alpha) continue;
-                    if (SeeBelow(move, 0)) continue;
+                    if (SeeBelow(pos, move, 0)) continue;
                 }
             }
 
@@ -783,7 +783,7 @@ internal sealed class Searcher
             else if (victim != 0)
             {
                 int order = (1 << 15) + 16 * Evaluation.Value[(victim - 1) % 6] + captureHistory[CaptureSlot(mover, to, victim)] / 2;
-                key = kind == StrongMove.EnPassant || !SeeBelow(move, 0) ? (1 << 28) + order : (1 << 24) + order;
+                key = kind == StrongMove.EnPassant || !SeeBelow(pos, move, 0) ? (1 << 28) + order : (1 << 24) + order;
                 if (kind == StrongMove.PromoteQueen) key += 1 << 16;
             }
             else if (kind == StrongMove.PromoteQueen) key = (1 << 28) + (1 << 15) + 16 * 600;
@@ -849,7 +849,7 @@ internal sealed class Searcher
 
     // Whether See(move) < threshold. The exchange is worth at most the victim, and at least the victim less
     // the mover (its side can stop after the first recapture): between those bounds it has to be played out.
-    private bool SeeBelow(int move, int threshold)
+    internal static bool SeeBelow(Position pos, int move, int threshold)
     {
         if (StrongMove.Kind(move) == StrongMove.EnPassant) return threshold > 0;
         int victim = pos.Squares[StrongMove.To(move)];
@@ -859,12 +859,12 @@ internal sealed class Searcher
         if (gained - Evaluation.Value[(pos.Squares[from] - 1) % 6] >= threshold) return false;
         // Unanswered, the exchange is worth the victim.
         if (pos.AttackersOf(StrongMove.To(move), pos.Side ^ 1, pos.All & ~(1UL << from)) == 0) return false;
-        return See(move) < threshold;
+        return See(pos, move) < threshold;
     }
 
     // Static exchange evaluation of a capture on its target square, in centipawns for the mover.
     [System.Runtime.CompilerServices.SkipLocalsInit]
-    internal int See(int move)
+    internal static int See(Position pos, int move)
     {
         int from = StrongMove.From(move), to = StrongMove.To(move);
         if (StrongMove.Kind(move) == StrongMove.EnPassant) return 0;
