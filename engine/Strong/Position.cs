@@ -254,6 +254,7 @@ internal sealed class Position
     }
 
     // Every piece of either colour that attacks the square with the given occupancy.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal ulong AttackersTo(int sq, ulong occupied) =>
         (Attacks.Pawn[64 + sq] & Pieces[1])
         | (Attacks.Pawn[sq] & Pieces[7])
