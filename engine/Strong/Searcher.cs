@@ -737,7 +737,9 @@ internal sealed class Searcher
                 if (!StrongMove.IsPromotion(move))
                 {
                     if (standPat + gain + 200 <= alpha) continue;
-                    if (SeeBelow(pos, move, 0)) continue;
+                    // Scoring played out the exchange of every capture but the table move: its key tells.
+                    bool losingCapture = victim != 0 && move != ttMove ? scores[b + i] < (1 << 26) && scores[b + i] >= (1 << 24) : SeeBelow(pos, move, 0);
+                    if (losingCapture) continue;
                 }
             }
 
