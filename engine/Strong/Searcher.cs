@@ -491,7 +491,8 @@ internal sealed class Searcher
             int mover = pos.Squares[StrongMove.From(move)];
             // Moves that lose material by exchange at low depth, unless they give check.
             bool seeTest = !pvNode && !inCheck && depth <= 6 && legal > 0 && best > -MateBound && !StrongMove.IsPromotion(move);
-            bool seeLoses = seeTest && SeeBelow(pos, move, quiet ? -30 * depth * depth : -100 * depth);
+            // A capture other than the table move that scoring found even or winning loses nothing.
+            bool seeLoses = seeTest && (!capture || move == ttMove || losingCapture) && SeeBelow(pos, move, quiet ? -30 * depth * depth : -100 * depth);
             if (!pos.Make(move)) continue;
             Table.Prefetch(pos.Key);
             previous[ply + 1] = mover * 64 + StrongMove.To(move);
