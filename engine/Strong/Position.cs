@@ -242,15 +242,19 @@ internal sealed class Position
         && BitOperations.PopCount(Colors[0]) <= 16 && BitOperations.PopCount(Colors[1]) <= 16;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal bool Attacked(int sq, int by)
+    internal bool Attacked(int sq, int by) => Attacked(sq, by, All);
+
+    // Whether a man of the side attacks the square with the given occupancy.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Attacked(int sq, int by, ulong occupied)
     {
         int b = by * 6;
         if ((Attacks.Pawn[((by ^ 1) << 6) + sq] & Pieces[1 + b]) != 0) return true;
         if ((Attacks.Knight[sq] & Pieces[2 + b]) != 0) return true;
         if ((Attacks.King[sq] & Pieces[6 + b]) != 0) return true;
         ulong queens = Pieces[5 + b];
-        if ((Attacks.Bishop(sq, All) & (Pieces[3 + b] | queens)) != 0) return true;
-        return (Attacks.Rook(sq, All) & (Pieces[4 + b] | queens)) != 0;
+        if ((Attacks.Bishop(sq, occupied) & (Pieces[3 + b] | queens)) != 0) return true;
+        return (Attacks.Rook(sq, occupied) & (Pieces[4 + b] | queens)) != 0;
     }
 
     // Every piece of either colour that attacks the square with the given occupancy.
@@ -262,19 +266,6 @@ internal sealed class Position
         | (Attacks.King[sq] & (Pieces[6] | Pieces[12]))
         | (Attacks.Bishop(sq, occupied) & (Pieces[3] | Pieces[9] | Pieces[5] | Pieces[11]))
         | (Attacks.Rook(sq, occupied) & (Pieces[4] | Pieces[10] | Pieces[5] | Pieces[11]));
-
-    // The men of one side that attack the square with the given occupancy.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal ulong AttackersOf(int sq, int by, ulong occupied)
-    {
-        int b = by * 6;
-        ulong queens = Pieces[5 + b];
-        return (Attacks.Pawn[((by ^ 1) << 6) + sq] & Pieces[1 + b])
-            | (Attacks.Knight[sq] & Pieces[2 + b])
-            | (Attacks.King[sq] & Pieces[6 + b])
-            | (Attacks.Bishop(sq, occupied) & (Pieces[3 + b] | queens))
-            | (Attacks.Rook(sq, occupied) & (Pieces[4 + b] | queens));
-    }
 
     internal bool InCheck()
     {

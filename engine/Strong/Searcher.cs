@@ -861,7 +861,7 @@ internal sealed class Searcher
         int from = StrongMove.From(move);
         if (gained - Evaluation.Value[(pos.Squares[from] - 1) % 6] >= threshold) return false;
         // Unanswered, the exchange is worth the victim.
-        if (pos.AttackersOf(StrongMove.To(move), pos.Side ^ 1, pos.All & ~(1UL << from)) == 0) return false;
+        if (!pos.Attacked(StrongMove.To(move), pos.Side ^ 1, pos.All & ~(1UL << from))) return false;
         return See(pos, move) < threshold;
     }
 
