@@ -7,8 +7,9 @@ namespace Assets.Project.ChessEngine.Strong;
 
 // Iterative deepening over a principal variation search with aspiration windows, a transposition
 // table, null-move pruning, probcut, late-move reductions and pruning, futility pruning, check and
-// singular extensions, and a quiescence search over captures, queen promotions and check evasions. Repetitions (the game's
-// history included) and the fifty-move rule count only below the root, so a drawn root is searched.
+// singular extensions, and a quiescence search over captures, queen promotions and check evasions.
+// Repetitions (the game's history included) and the fifty-move rule count only below the root, so a
+// drawn root is searched.
 internal sealed class Searcher
 {
     internal const int MaxPly = 128;
@@ -16,6 +17,11 @@ internal sealed class Searcher
     internal const int Mate = 32000;
     internal const int MateBound = Mate - 1000;
     private const int MaxMoves = 256;
+    // Bands of move-ordering keys: even or winning captures, killers, losing captures (quiet moves by
+    // history lie below them).
+    private const int GoodCaptureKeys = 1 << 28;
+    private const int KillerKeys = 1 << 26;
+    private const int LosingCaptureKeys = 1 << 24;
 
     // ---- shared between searches of one search object ----
     internal readonly TranspositionTable Table;
@@ -485,8 +491,8 @@ internal sealed class Searcher
         {
             int move = PickNext(b, i, count);
             if (move == excludedMove) continue;
-            bool losingCapture = scores[b + i] < (1 << 26) && scores[b + i] >= (1 << 24);
             bool capture = pos.Squares[StrongMove.To(move)] != 0 || StrongMove.Kind(move) == StrongMove.EnPassant;
+            bool losingCapture = capture && LosingByKey(scores[b + i]);
             bool quiet = !capture && !StrongMove.IsPromotion(move);
             int mover = pos.Squares[StrongMove.From(move)];
             // Moves that lose material by exchange at low depth, unless they give check.
@@ -739,7 +745,7 @@ internal sealed class Searcher
                 {
                     if (standPat + gain + 200 <= alpha) continue;
                     // Scoring played out the exchange of every capture but the table move: its key tells.
-                    bool losingCapture = victim != 0 && move != ttMove ? scores[b + i] < (1 << 26) && scores[b + i] >= (1 << 24) : SeeBelow(pos, move, 0);
+                    bool losingCapture = victim != 0 && move != ttMove ? LosingByKey(scores[b + i]) : SeeBelow(pos, move, 0);
                     if (losingCapture) continue;
                 }
             }
@@ -786,18 +792,21 @@ internal sealed class Searcher
             else if (victim != 0)
             {
                 int order = (1 << 15) + 16 * Evaluation.Value[(victim - 1) % 6] + captureHistory[CaptureSlot(mover, to, victim)] / 2;
-                key = kind == StrongMove.EnPassant || !SeeBelow(pos, move, 0) ? (1 << 28) + order : (1 << 24) + order;
+                key = kind == StrongMove.EnPassant || !SeeBelow(pos, move, 0) ? GoodCaptureKeys + order : LosingCaptureKeys + order;
                 if (kind == StrongMove.PromoteQueen) key += 1 << 16;
             }
-            else if (kind == StrongMove.PromoteQueen) key = (1 << 28) + (1 << 15) + 16 * 600;
+            else if (kind == StrongMove.PromoteQueen) key = GoodCaptureKeys + (1 << 15) + 16 * 600;
             else if (kind >= StrongMove.PromoteKnight) key = -(1 << 20);
-            else if (move == killer1) key = (1 << 26) + 1;
-            else if (move == killer2) key = 1 << 26;
-            else if (move == counter) key = (1 << 26) - 1;
+            else if (move == killer1) key = KillerKeys + 1;
+            else if (move == killer2) key = KillerKeys;
+            else if (move == counter) key = KillerKeys - 1;
             else key = history[mover * 64 + to] + after1[mover * 64 + to] + after2[mover * 64 + to];
             keys[i] = key;
         }
     }
+
+    // Whether a capture's ordering key says its exchange loses material.
+    private static bool LosingByKey(int key) => key >= LosingCaptureKeys && key < KillerKeys;
 
     // Moves the best key's move to position i: the first of equal keys wins, as a scan in order finds it.
     private int PickNext(int b, int i, int count)
@@ -866,7 +875,7 @@ internal sealed class Searcher
     }
 
     // Static exchange evaluation of a capture on its target square, in centipawns for the mover.
-    [System.Runtime.CompilerServices.SkipLocalsInit]
+    [SkipLocalsInit]
     internal static int See(Position pos, int move)
     {
         int from = StrongMove.From(move), to = StrongMove.To(move);
