@@ -8,6 +8,7 @@ namespace Assets.Project.ChessEngine.Strong;
 // Iterative deepening over a principal variation search with aspiration windows, a transposition
 // table, null-move pruning, probcut, late-move reductions and pruning, futility pruning, check and
 // singular extensions, and a quiescence search over captures, queen promotions and check evasions.
+// The static evaluation is corrected by what earlier searches found of positions with the same pawns.
 // Repetitions (the game's history included) and the fifty-move rule count only below the root, so a
 // drawn root is searched.
 internal sealed class Searcher
@@ -35,6 +36,12 @@ internal sealed class Searcher
     private readonly int[] counterMoves = new int[13 * 64];
     // How often a capture by this piece on this square of this kind of man has refuted a node.
     private readonly int[] captureHistory = new int[13 * 64 * 6];
+    // How far searches have found the evaluation off for each side to move with these pawns, in
+    // 1/CorrectionGrain centipawns: the evaluation misjudges some structures the same way each time.
+    private const int CorrectionBits = 14;
+    private const int CorrectionGrain = 256;
+    private const int CorrectionLimit = 64 * CorrectionGrain;
+    private readonly int[] pawnCorrection = new int[2 << CorrectionBits];
     // Whether any history has been written since the last clear.
     private bool learnt;
     private static readonly int[] reductions = new int[64 * 64];
@@ -91,6 +98,7 @@ internal sealed class Searcher
         Array.Clear(followUp2);
         Array.Clear(counterMoves);
         Array.Clear(captureHistory);
+        Array.Clear(pawnCorrection);
         learnt = false;
     }
 
@@ -359,6 +367,25 @@ internal sealed class Searcher
         return score + (int)(mixed >> 58) % (2 * noise + 1) - noise;
     }
 
+    private ref int CorrectionSlot()
+    {
+        ulong mixed = (pos.Pieces[1] * 0x9E3779B97F4A7C15UL) ^ (pos.Pieces[7] * 0xC2B2AE3D27D4EB4FUL);
+        return ref pawnCorrection[(pos.Side << CorrectionBits) + (int)(mixed >> (64 - CorrectionBits))];
+    }
+
+    private int Corrected(int eval) => Math.Clamp(eval + CorrectionSlot() / CorrectionGrain, -MateBound + 1, MateBound - 1);
+
+    // Deeper results move the entry further towards what they found.
+    private void Correct(int error, int depth)
+    {
+        ref int entry = ref CorrectionSlot();
+        int weight = Math.Min(depth * depth + 2 * depth + 1, 128);
+        entry = Math.Clamp((entry * (256 - weight) + error * CorrectionGrain * weight) / 256, -CorrectionLimit, CorrectionLimit);
+    }
+
+    private bool IsQuiet(int move) =>
+        pos.Squares[StrongMove.To(move)] == 0 && StrongMove.Kind(move) != StrongMove.EnPassant && !StrongMove.IsPromotion(move);
+
     private static int ToTable(int score, int ply) => score > MateBound ? score + ply : score < -MateBound ? score - ply : score;
 
     private static int FromTable(int score, int ply) => score > MateBound ? score - ply : score < -MateBound ? score + ply : score;
@@ -399,7 +426,8 @@ internal sealed class Searcher
             }
         }
 
-        int staticEval = inCheck ? -Infinity : hit ? ttEval : Evaluate();
+        int rawEval = inCheck ? -Infinity : hit ? ttEval : Evaluate();
+        int staticEval = inCheck ? -Infinity : Corrected(rawEval);
         staticEvals[ply] = staticEval;
         doubled[ply + 1] = doubled[ply];
         bool improving = !inCheck && ply >= 2 && staticEval > staticEvals[ply - 2];
@@ -437,7 +465,7 @@ internal sealed class Searcher
             int probBeta = beta + 200;
             if (depth >= 5 && !(hit && ttDepth >= depth - 3 && ttScore < probBeta))
             {
-                int probScore = ProbCut(probBeta, depth, ply, ttMove, staticEval, cutNode);
+                int probScore = ProbCut(probBeta, depth, ply, ttMove, staticEval, rawEval, cutNode);
                 if (stopped) return 0;
                 if (probScore >= probBeta) return probScore;
             }
@@ -584,11 +612,19 @@ internal sealed class Searcher
         if (excludedMove != 0) return best;
 
         int bound = best >= beta ? TranspositionTable.Lower : alpha > originalAlpha ? TranspositionTable.Exact : TranspositionTable.Upper;
-        Table.Store(pos.Key, bestMove, ToTable(best, ply), staticEval == -Infinity ? 0 : staticEval, depth, bound);
+        Table.Store(pos.Key, bestMove, ToTable(best, ply), inCheck ? 0 : rawEval, depth, bound);
+        // A quiet result the bound does not leave on the evaluation's side says how far it was off.
+        if (!inCheck && (bestMove == 0 || IsQuiet(bestMove)) && Math.Abs(best) < MateBound
+            && !(bound == TranspositionTable.Lower && best <= staticEval)
+            && !(bound == TranspositionTable.Upper && best >= staticEval))
+        {
+            Correct(best - staticEval, depth);
+        }
+
         return best;
     }
 
-    private int ProbCut(int probBeta, int depth, int ply, int ttMove, int eval, bool cutNode)
+    private int ProbCut(int probBeta, int depth, int ply, int ttMove, int eval, int rawEval, bool cutNode)
     {
         int b = ply * MaxMoves;
         Span<int> list = moves.AsSpan(b, MaxMoves);
@@ -607,7 +643,7 @@ internal sealed class Searcher
             if (stopped) return 0;
             if (score >= probBeta)
             {
-                Table.Store(pos.Key, move, ToTable(score, ply), staticEvals[ply], depth - 3, TranspositionTable.Lower);
+                Table.Store(pos.Key, move, ToTable(score, ply), rawEval, depth - 3, TranspositionTable.Lower);
                 return score;
             }
         }
@@ -714,7 +750,8 @@ internal sealed class Searcher
         int best = -Mate + ply, standPat = 0, bestMove = 0, originalAlpha = alpha, staticEval = 0;
         if (!inCheck)
         {
-            standPat = staticEval = hit && ttEval != 0 ? ttEval : Evaluate();
+            staticEval = hit && ttEval != 0 ? ttEval : Evaluate();
+            standPat = Corrected(staticEval);
             if (hit && Math.Abs(ttScore) < MateBound && (ttBound & (ttScore > standPat ? TranspositionTable.Lower : TranspositionTable.Upper)) != 0)
             {
                 standPat = ttScore;
