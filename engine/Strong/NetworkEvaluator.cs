@@ -7,11 +7,14 @@ namespace Assets.Project.ChessEngine.Strong;
 // Master's evaluation: the network's score with its accumulators kept along the search's line, one pair
 // per ply. A move only notes the men it added and took away; the accumulators of a ply are brought up
 // to date from the nearest ready ply below when a position there is evaluated, so that moves whose
-// positions are never evaluated cost nothing more. Pawnless endings keep the hand-written rules (the
-// bare king driven to the edge, the endings that cannot be won), which the network was not taught.
+// positions are never evaluated cost nothing more. A bare king without pawns on the board is left to
+// the hand-written rules, which drive it to the edge: the network was not taught those endings.
 internal sealed class NetworkEvaluator
 {
     private const int MaxChanges = 4;
+    // The network's share of the score in quarters, the hand-written evaluation's the rest: alone, the
+    // network (trained on a little over a million positions) plays worse than the two together.
+    private const int Share = 2;
 
     private readonly Network net;
     private readonly int width;
@@ -72,8 +75,8 @@ internal sealed class NetworkEvaluator
     // What Master's search scores, for the side to move.
     internal int Evaluate(Position p)
     {
-        if ((p.Pieces[1] | p.Pieces[7]) == 0) return Evaluation.Evaluate(p);
-        return Score(p);
+        if ((p.Pieces[1] | p.Pieces[7]) == 0 && (p.Colors[0] == p.Pieces[6] || p.Colors[1] == p.Pieces[12])) return Evaluation.Evaluate(p);
+        return (Score(p) * Share + Evaluation.Evaluate(p) * (4 - Share)) / 4;
     }
 
     // The network's score from the kept accumulators.

@@ -29,6 +29,11 @@ internal static class Check
         }
 
         var losses = new double[3];
+        double[] shares = [0.25, 0.5, 0.75];
+        var blends = new double[shares.Length];
+        // The same for the positions without pawns, where Master keeps the hand-written rules.
+        var pawnless = new double[3];
+        int pawnlessCount = 0;
         var evaluator = new NetworkEvaluator(net);
         foreach ((string fen, int label) in fens)
         {
@@ -38,10 +43,19 @@ internal static class Check
             int full = evaluator.Full(p);
             evaluator.Attach(p);
             int[] evals = [Evaluation.Evaluate(p), full, evaluator.Evaluate(p)];
+            for (int k = 0; k < shares.Length; k++)
+            {
+                float error = Trainer.Sigmoid(sign * (float)(shares[k] * full + (1 - shares[k]) * evals[0]) * Trainer.K) - target;
+                blends[k] += error * error;
+            }
+
+            bool noPawns = (p.Pieces[1] | p.Pieces[7]) == 0;
+            if (noPawns) pawnlessCount++;
             for (int k = 0; k < 3; k++)
             {
                 float error = Trainer.Sigmoid(sign * evals[k] * Trainer.K) - target;
                 losses[k] += error * error;
+                if (noPawns) pawnless[k] += error * error;
             }
         }
 
@@ -49,5 +63,12 @@ internal static class Check
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hand-written evaluation loss {losses[0] / fens.Count:E4}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"network loss                 {losses[1] / fens.Count:E4}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Master's evaluation loss     {losses[2] / fens.Count:E4}"));
+        for (int k = 0; k < shares.Length; k++)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{shares[k]:F2} network + {1 - shares[k]:F2} hand-written: loss {blends[k] / fens.Count:E4}"));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{pawnlessCount} of them without pawns: hand-written {pawnless[0] / Math.Max(1, pawnlessCount):E4}, network {pawnless[1] / Math.Max(1, pawnlessCount):E4}"));
     }
 }
