@@ -12,9 +12,10 @@ namespace Assets.Project.ChessEngine.Strong;
 internal sealed class NetworkEvaluator
 {
     private const int MaxChanges = 4;
-    // The network's share of the score in quarters, the hand-written evaluation's the rest: alone, the
-    // network (trained on a little over a million positions) plays worse than the two together.
-    private const int Share = 2;
+    // The network's share of the score in quarters, the hand-written evaluation's the rest. The network
+    // alone judges quiet positions better but plays worse (it learnt from three million positions only);
+    // a quarter of it played best.
+    private const int Share = 1;
 
     private readonly Network net;
     private readonly int width;

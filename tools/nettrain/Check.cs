@@ -31,6 +31,8 @@ internal static class Check
         var losses = new double[3];
         double[] shares = [0.25, 0.5, 0.75];
         var blends = new double[shares.Length];
+        // Mean size of the scores, to see whether one scale runs larger than the other.
+        double labelSize = 0, handSize = 0, netSize = 0;
         // The same for the positions without pawns, where Master keeps the hand-written rules.
         var pawnless = new double[3];
         int pawnlessCount = 0;
@@ -43,6 +45,9 @@ internal static class Check
             int full = evaluator.Full(p);
             evaluator.Attach(p);
             int[] evals = [Evaluation.Evaluate(p), full, evaluator.Evaluate(p)];
+            labelSize += Math.Abs(label);
+            handSize += Math.Abs(evals[0]);
+            netSize += Math.Abs(full);
             for (int k = 0; k < shares.Length; k++)
             {
                 float error = Trainer.Sigmoid(sign * (float)(shares[k] * full + (1 - shares[k]) * evals[0]) * Trainer.K) - target;
@@ -59,7 +64,8 @@ internal static class Check
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{fens.Count} held-out positions"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{fens.Count} held-out positions; mean size of the label {labelSize / fens.Count:F0}, hand-written {handSize / fens.Count:F0}, network {netSize / fens.Count:F0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hand-written evaluation loss {losses[0] / fens.Count:E4}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"network loss                 {losses[1] / fens.Count:E4}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Master's evaluation loss     {losses[2] / fens.Count:E4}"));

@@ -4,8 +4,8 @@ using NetTrain;
 // Trains the Master level's evaluation network on Stockfish's scores of quiet positions (the files
 // "tuner label" writes) and writes it quantized for the engine:
 //
-//   nettrain train --in labelled.txt[,more.txt] --out engine/Strong/network.bin [--hidden 256] [--epochs 20]
-//                  [--batch 8192] [--rate 0.003] [--threads 6] [--mirror 1]
+//   nettrain train --in labelled.txt[,more.txt] --out engine/Strong/network.bin [--hidden 512] [--epochs 20]
+//                  [--batch 8192] [--rate 0.003] [--decay 0.05] [--threads 6]
 //   nettrain check --in labelled.txt[,more.txt] [--net engine/Strong/network.bin]
 //
 // Both hold out the same 3 % of the positions (chosen by a hash of the position's text) and report
@@ -21,9 +21,9 @@ try
     switch (args.FirstOrDefault())
     {
         case "train":
-            var settings = new Trainer.Settings(Number("hidden", 256), Number("epochs", 20), Number("batch", 8192),
-                float.Parse(Option("rate", "0.003"), c), Number("threads", 6));
-            Trainer.Run(Samples.Read(Option("in", "labelled.txt").Split(','), Number("mirror", 0) != 0), settings, Option("out", "network.bin"));
+            var settings = new Trainer.Settings(Number("hidden", 512), Number("epochs", 20), Number("batch", 8192),
+                float.Parse(Option("rate", "0.003"), c), Number("threads", 6), float.Parse(Option("decay", "0.05"), c));
+            Trainer.Run(Samples.Read(Option("in", "labelled.txt").Split(',')), settings, Option("out", "network.bin"));
             return 0;
         case "check":
             Check.Run(Option("in", "labelled.txt").Split(','), options.TryGetValue("net", out string? net) ? net : null);

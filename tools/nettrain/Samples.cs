@@ -23,9 +23,7 @@ internal sealed class Samples
     internal sealed record Split(Samples Training, Samples Validation, int LeftOut);
 
     // Every readable line of the files, 3 % of them (by a hash of the FEN) held out for validation.
-    // With mirror, each training position is also learnt with its files reversed (a to h), which the
-    // game's value hardly changes by while the network cannot know it.
-    internal static Split Read(IEnumerable<string> files, bool mirror)
+    internal static Split Read(IEnumerable<string> files)
     {
         var training = new Samples();
         var validation = new Samples();
@@ -36,16 +34,7 @@ internal sealed class Samples
             foreach (string line in File.ReadLines(file))
             {
                 if (!TryParse(line, men, out int count, out int side, out int label, out string fen)) { leftOut++; continue; }
-                if (IsHeldOut(fen))
-                {
-                    validation.Add(men[..count], side, label);
-                    continue;
-                }
-
-                training.Add(men[..count], side, label);
-                if (!mirror) continue;
-                for (int k = 0; k < count; k++) men[k] ^= 7;
-                training.Add(men[..count], side, label);
+                (IsHeldOut(fen) ? validation : training).Add(men[..count], side, label);
             }
         }
 

@@ -12,7 +12,9 @@ internal static class Trainer
 {
     internal const float K = 2.302585093f / 400;
 
-    internal sealed record Settings(int Hidden, int Epochs, int Batch, float Rate, int Threads);
+    // Decay draws the hidden weights towards zero at each step (in proportion to the rate), which keeps
+    // rarely seen inputs from fitting noise.
+    internal sealed record Settings(int Hidden, int Epochs, int Batch, float Rate, int Threads, float Decay);
 
     // The float network being trained, laid out as the engine's.
     internal sealed class Net
@@ -107,6 +109,12 @@ internal static class Trainer
                 float rate = settings.Rate * (0.02f + 0.98f * 0.5f * (1 + MathF.Cos(MathF.PI * step / steps)));
                 step++;
                 float inverse = 1f / count;
+                if (settings.Decay > 0)
+                {
+                    float keep = 1 - rate * settings.Decay;
+                    for (int i = 0; i < net.W1.Length; i++) net.W1[i] *= keep;
+                }
+
                 adam[0].Step(net.W1, sum.W1, rate, inverse);
                 adam[1].Step(net.B1, sum.B1, rate, inverse);
                 adam[2].Step(net.W2, sum.W2, rate, inverse);
