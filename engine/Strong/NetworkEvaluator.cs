@@ -14,8 +14,8 @@ internal sealed class NetworkEvaluator
     private const int MaxChanges = 4;
     // The network's share of the score in quarters, the hand-written evaluation's the rest. The network
     // alone judges quiet positions better but plays worse (it learnt from three million positions only);
-    // a quarter of it played best.
-    private const int Share = 1;
+    // half and half played best.
+    private const int Share = 2;
 
     private readonly Network net;
     private readonly int width;
