@@ -33,6 +33,8 @@ internal sealed class Position
     // The evaluation's cache of pawn terms, made at the first evaluation: the tuner reads a position
     // only once.
     internal PawnTable? PawnTable;
+    // Master's evaluation, told of every man a move adds or takes away; null for the hand-written one.
+    internal NetworkEvaluator? Net;
     // The king whose safety decides legality, per side, as the board keeps it: the last king it read
     // and then the last king moved, so that positions with two kings of a colour have the board's
     // moves. NoSquare without a king.
@@ -176,6 +178,7 @@ internal sealed class Position
     private void Put(int piece, int sq)
     {
         PlaceOnly(piece, sq);
+        Net?.Added(depth, piece, sq);
         Key ^= pieceKeys[piece * 64 + sq];
         GameKey ^= gamePieceKeys[piece * 64 + sq];
         SquareScore += Evaluation.SquareTable[piece * 64 + sq];
@@ -191,6 +194,7 @@ internal sealed class Position
         Colors[piece > 6 ? 1 : 0] ^= bit;
         All ^= bit;
         Squares[sq] = 0;
+        Net?.Removed(depth, piece, sq);
         Key ^= pieceKeys[piece * 64 + sq];
         GameKey ^= gamePieceKeys[piece * 64 + sq];
         SquareScore -= Evaluation.SquareTable[piece * 64 + sq];
@@ -202,6 +206,12 @@ internal sealed class Position
     {
         int piece = Squares[from];
         ShiftOnly(from, to);
+        if (Net is { } net)
+        {
+            net.Removed(depth, piece, from);
+            net.Added(depth, piece, to);
+        }
+
         Key ^= pieceKeys[piece * 64 + from] ^ pieceKeys[piece * 64 + to];
         GameKey ^= gamePieceKeys[piece * 64 + from] ^ gamePieceKeys[piece * 64 + to];
         SquareScore += Evaluation.SquareTable[piece * 64 + to] - Evaluation.SquareTable[piece * 64 + from];
@@ -317,6 +327,7 @@ internal sealed class Position
         bool wasSafe = checkState[depth] == 1;
         ref Undo u = ref undo[depth++];
         checkState[depth] = 0;
+        Net?.Begin(depth);
         u.Move = move;
         u.Castle = Castle;
         u.EnPassant = EnPassant;
@@ -437,6 +448,7 @@ internal sealed class Position
     {
         ref Undo u = ref undo[depth++];
         checkState[depth] = 0;
+        Net?.Begin(depth);
         u.Move = 0;
         u.EnPassant = EnPassant;
         u.Fifty = Fifty;

@@ -38,6 +38,9 @@ public sealed class SearchLimits
     // Vary play a little in the opening, so that two games do not repeat (the game's levels only).
     public bool VaryOpening { get; init; }
 
+    // Evaluate with the network (Master) rather than the hand-written evaluation (Expert).
+    public bool UseNetwork { get; init; }
+
     // Transposition table size for a search object made from these limits.
     public int HashMegabytes { get; init; } = StrongSearch.DefaultHashMegabytes;
 
@@ -56,6 +59,7 @@ public sealed class SearchLimits
             BlackIncrement = increment,
             MoveTime = remaining is null ? MasterMoveTime : null,
             VaryOpening = true,
+            UseNetwork = level == StrongLevel.Master,
         };
     }
 }

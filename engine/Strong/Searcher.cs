@@ -28,6 +28,8 @@ internal sealed class Searcher
     internal readonly TranspositionTable Table;
     // Pawn structures stay the same for many moves of a game: their table outlives each search.
     private readonly PawnTable pawnTable = new();
+    // Master's network evaluation, made at its first search.
+    private NetworkEvaluator? network;
     private readonly int[] history = new int[13 * 64];
     // Quiet-move history by the previous move (its piece and target), and by the move before it, with
     // this move's; and the quiet move that last refuted each previous move.
@@ -118,6 +120,8 @@ internal sealed class Searcher
     {
         pos = position;
         pos.PawnTable = pawnTable;
+        if (limits.UseNetwork) (network ??= new NetworkEvaluator(Network.Shipped)).Attach(pos);
+        else pos.Net = null;
         odd = !position.IsReachable();
         token = ct;
         elapsed = clock;
@@ -361,7 +365,7 @@ internal sealed class Searcher
 
     private int Evaluate()
     {
-        int score = Evaluation.Evaluate(pos);
+        int score = pos.Net is { } net ? net.Evaluate(pos) : Evaluation.Evaluate(pos);
         if (noise == 0) return score;
         ulong mixed = (pos.Key ^ noiseSeed) * 0x9E3779B97F4A7C15UL;
         return score + (int)(mixed >> 58) % (2 * noise + 1) - noise;

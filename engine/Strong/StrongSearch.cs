@@ -68,13 +68,14 @@ public sealed class StrongSearch
     private static int warmedUp;
 
     // A first search runs at a fraction of full speed while the runtime is still compiling its hot
-    // paths; one short search, once per process, gets that done before a search that counts.
+    // paths; one short search, once per process, gets that done before a search that counts. It is
+    // Master's, which reads the network and runs the hand-written evaluation too.
     public static void WarmUp(TimeSpan time)
     {
         if (Interlocked.Exchange(ref warmedUp, 1) != 0) return;
         var search = new StrongSearch(1);
         var board = new Board("r1bq1rk1/pp2bppp/2n1pn2/2pp4/2PP4/2N1PN2/PP2BPPP/R1BQ1RK1 w - - 0 8");
-        search.ThinkText(board, new SearchLimits { MoveTime = time });
+        search.ThinkText(board, new SearchLimits { MoveTime = time, UseNetwork = true });
     }
 
     // Nodes of a fixed-depth search of the position: the pinned figure of the strong search.

@@ -137,7 +137,7 @@ internal static class BenchCommand
         {
             var search = new StrongSearch();
             var watch = Stopwatch.StartNew();
-            string? best = search.ThinkText(new Board(BenchSuite.Search[i]), new SearchLimits { Depth = depth });
+            string? best = search.ThinkText(new Board(BenchSuite.Search[i]), new SearchLimits { Depth = depth, UseNetwork = true });
             watch.Stop();
             long nodes = search.LastReport?.Nodes ?? 0;
             figures.Nodes += nodes;

@@ -94,6 +94,7 @@ internal sealed class UciGo
         Mate = Mate,
         Infinite = Infinite,
         SearchMoves = SearchMoves,
+        UseNetwork = !expert,
     };
 
     private static TimeSpan? Time(long? ms) => ms is { } t ? TimeSpan.FromMilliseconds(Math.Max(0, t)) : null;

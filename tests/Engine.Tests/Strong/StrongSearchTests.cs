@@ -7,7 +7,7 @@ namespace Engine.Tests.Strong;
 public class StrongSearchTests
 {
     // Best moves confirmed by Stockfish 15.1 (a clear margin over the second best), each found within
-    // the node budget.
+    // the node budget with either evaluation.
     [Theory]
     [InlineData("r2qkb1r/pp2nppp/3p4/2pNN1B1/2BnP3/3P4/PPP2PPP/R2bK2R w KQkq - 1 10", "d5f6", 200_000, "mate in two after a knight sacrifice")]
     [InlineData("6k1/pp4p1/2p5/2bp4/8/P5Pb/1P3rrP/2BRRN1K b - - 0 1", "g2g1", 200_000, "mate in two for Black, rook sacrifice")]
@@ -20,9 +20,12 @@ public class StrongSearchTests
     {
         var board = new Board(fen);
 
-        string? move = new StrongSearch().ThinkText(board, new SearchLimits { Nodes = nodes });
+        foreach (bool network in new[] { false, true })
+        {
+            string? move = new StrongSearch().ThinkText(board, new SearchLimits { Nodes = nodes, UseNetwork = network });
 
-        Assert.True(move == best, $"{guards}: played {move}, expected {best}");
+            Assert.True(move == best, $"{guards} ({(network ? "Master's network" : "hand-written evaluation")}): played {move}, expected {best}");
+        }
     }
 
     [Theory]
