@@ -76,6 +76,9 @@ internal sealed class Network
         short[] bias = Shorts(hidden);
         int[] output = Array.ConvertAll(Shorts(2 * hidden), w => (int)w);
         int outputBias = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at));
+        // The output sums its products in int lanes: weights too large for that would wrap silently.
+        long largest = output.Max(Math.Abs);
+        if (largest * QA * QA * (hidden / Vector<int>.Count) > int.MaxValue) throw new InvalidDataException($"A network file with an output weight of {largest}, too large to sum.");
         return new Network(hidden, weights, bias, output, outputBias);
     }
 

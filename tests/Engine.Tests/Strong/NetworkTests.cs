@@ -57,6 +57,9 @@ public class NetworkTests
 
         Assert.Throws<InvalidDataException>(() => Network.Read(new MemoryStream(whole[..^1])));
         Assert.Throws<InvalidDataException>(() => Network.Read(new MemoryStream(new byte[whole.Length])));
+        var huge = new MemoryStream();
+        Network.Write(huge, 4096, new short[Network.Inputs * 4096], new short[4096], Enumerable.Repeat((short)250, 2 * 4096).ToArray(), 0);
+        Assert.Throws<InvalidDataException>(() => Network.Read(new MemoryStream(huge.ToArray())));
         Assert.Equal(32, Network.Read(new MemoryStream(whole)).Hidden);
     }
 
