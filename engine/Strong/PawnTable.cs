@@ -34,9 +34,8 @@ internal sealed class PawnTable
     }
 
     // The slot of these pawns, which holds them only if its White and Black say so.
-    internal ref Entry Slot(ulong white, ulong black)
-    {
-        ulong mixed = (white * 0x9E3779B97F4A7C15UL) ^ (black * 0xC2B2AE3D27D4EB4FUL);
-        return ref entries[(int)(mixed >> (64 - IndexBits))];
-    }
+    internal ref Entry Slot(ulong white, ulong black) => ref entries[(int)(Hash(white, black) >> (64 - IndexBits))];
+
+    // A hash of a pawn structure whose top bits index a table.
+    internal static ulong Hash(ulong white, ulong black) => (white * 0x9E3779B97F4A7C15UL) ^ (black * 0xC2B2AE3D27D4EB4FUL);
 }

@@ -371,11 +371,8 @@ internal sealed class Searcher
         return score + (int)(mixed >> 58) % (2 * noise + 1) - noise;
     }
 
-    private ref int CorrectionSlot()
-    {
-        ulong mixed = (pos.Pieces[1] * 0x9E3779B97F4A7C15UL) ^ (pos.Pieces[7] * 0xC2B2AE3D27D4EB4FUL);
-        return ref pawnCorrection[(pos.Side << CorrectionBits) + (int)(mixed >> (64 - CorrectionBits))];
-    }
+    private ref int CorrectionSlot() =>
+        ref pawnCorrection[(pos.Side << CorrectionBits) + (int)(PawnTable.Hash(pos.Pieces[1], pos.Pieces[7]) >> (64 - CorrectionBits))];
 
     private int Corrected(int eval) => Math.Clamp(eval + CorrectionSlot() / CorrectionGrain, -MateBound + 1, MateBound - 1);
 
